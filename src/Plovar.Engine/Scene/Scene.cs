@@ -39,6 +39,7 @@ public sealed class Scene : IDisposable
         Invokes = new InvokeRunner(this);
         physics = new PhysicsWorld(this);
         Time.Reset();
+        Input.Reset();
         Active = this;
     }
 
