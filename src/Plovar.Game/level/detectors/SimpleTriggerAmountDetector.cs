@@ -1,0 +1,43 @@
+using Plovar.Engine;
+using Plovar.Engine.Physics;
+
+namespace Plovar.Game.Objects;
+
+/// <summary>
+/// Counts the tagged colliders its trigger overlaps and reports, at most once a frame, whether
+/// it is inside at least one. Overlapping zones of one kind keep the status until the last is left.
+/// </summary>
+public class SimpleTriggerAmountDetector : Behaviour
+{
+    internal eTags[] m_Tags = [];
+    internal int m_TriggerAmount;
+    internal bool m_IsHaveTriggerHaveOld;
+
+    /// <summary>The last matching collider that entered.</summary>
+    public Collider? LastColliderAdd;
+
+    public event Action<SimpleTriggerAmountDetector, bool> OnStatusUpdated = delegate { };
+
+    public bool IsHaveTrigger => m_TriggerAmount > 0;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (TagNames.FirstMatch(other.gameObject, m_Tags) < 0) return;
+        m_TriggerAmount++;
+        LastColliderAdd = other;
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (TagNames.FirstMatch(other.gameObject, m_Tags) < 0) return;
+        m_TriggerAmount--;
+    }
+
+    protected override void Update()
+    {
+        var have = m_TriggerAmount > 0;
+        if (have == m_IsHaveTriggerHaveOld) return;
+        m_IsHaveTriggerHaveOld = have;
+        OnStatusUpdated(this, have);
+    }
+}
