@@ -46,6 +46,11 @@ public sealed class MathfTests
         var v = 2f;
         Assert.Equal(5f, Mathf.SmoothDamp(5f, 1f, ref v, 0.3f, 0f));
         Assert.Equal(2f, v);
+        // Resting on the target during a paused frame once turned the velocity into NaN.
+        v = 0f;
+        Assert.Equal(1f, Mathf.SmoothDamp(1f, 1f, ref v, 0.3f, 0f));
+        Assert.Equal(0f, v);
+        Assert.True(Mathf.SmoothDamp(1f, 2f, ref v, 0.3f, 0.1f) > 1f);
         var vv = new Vector3(1, 0, 0);
         Assert.Equal(Vector3.One, Vectors.SmoothDamp(Vector3.One, Vector3.Zero, ref vv, 0.3f, 0f));
         Assert.Equal(new Vector3(1, 0, 0), vv);
