@@ -29,10 +29,26 @@ public sealed unsafe class WindowAudio : IAudioDevice, IDisposable
     /// <summary>Opens the audio device; null when the machine has none (a virtual display, CI).</summary>
     public static WindowAudio? TryOpen()
     {
+        if (!SoundHardwareLikely())
+        {
+            Log.Info("audio: no sound card or sound server; sound is off");
+            return null;
+        }
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady()) return new WindowAudio();
         Log.Info("audio: no audio device; sound is off");
         return null;
+    }
+
+    // Probing a machine without sound (a virtual display, CI) makes the sound library print
+    // pages of errors; look for a card or a sound server first.
+    static bool SoundHardwareLikely()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (Directory.Exists("/dev/snd") && Directory.GetFiles("/dev/snd", "pcm*").Length > 0) return true;
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return !string.IsNullOrEmpty(runtime) &&
+            (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")));
     }
 
     public int Play(AudioClip clip, float volume, float pitch, bool loop, float startTime)
