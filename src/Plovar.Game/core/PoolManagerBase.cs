@@ -115,7 +115,7 @@ public abstract class PoolManagerBase : Singleton<PoolManager>
         GameObject? go = null;
         while (available.Count > 0 && go is null)
         {
-            var index = config.UseList ? Random.Shared.Next(available.Count) : available.Count - 1;
+            var index = config.UseList ? Rng.Range(0, available.Count) : available.Count - 1;
             var candidate = available[index];
             available.RemoveAt(index);
             // An object destroyed while it sat in the pool is dropped.
@@ -139,7 +139,7 @@ public abstract class PoolManagerBase : Singleton<PoolManager>
         var count = 0;
         foreach (var t in i_List) if (t is not null) count++;
         if (count == 0) return null;
-        var k = Random.Shared.Next(count);
+        var k = Rng.Range(0, count);
         foreach (var t in i_List)
         {
             if (t is null) continue;
