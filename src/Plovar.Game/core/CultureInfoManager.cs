@@ -13,11 +13,14 @@ public sealed class CultureInfoManager : Behaviour
         if (general is null || !general.SetSpecificCulture) return;
         try
         {
-            var culture = CultureInfo.CreateSpecificCulture(general.CultureName);
+            // Only cultures the machine knows: an unknown name would otherwise become a
+            // made-up culture with neutral formatting.
+            var known = CultureInfo.GetCultureInfo(general.CultureName, predefinedOnly: true);
+            var culture = CultureInfo.CreateSpecificCulture(known.Name);
             Thread.CurrentThread.CurrentCulture = culture;
             Thread.CurrentThread.CurrentUICulture = culture;
         }
-        catch (CultureNotFoundException)
+        catch (Exception e) when (e is CultureNotFoundException or ArgumentException)
         {
             Log.Error($"{name} : Awake() unknown culture '{general.CultureName}'; the machine's culture stays");
         }

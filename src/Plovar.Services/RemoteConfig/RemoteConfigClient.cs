@@ -107,13 +107,11 @@ public sealed class RemoteConfigClient : IRemoteConfigSource
     }
 
     /// <summary>Checks that <paramref name="json"/> is one object of scalar values and reads it.</summary>
-    public static RemoteConfigFetchResult Parse(ReadOnlySpan<byte> json)
+    public static RemoteConfigFetchResult Parse(ReadOnlyMemory<byte> json)
     {
         try
         {
-            var reader = new Utf8JsonReader(json, new JsonReaderOptions { MaxDepth = 4 });
-            using var doc = JsonDocument.ParseValue(ref reader);
-            if (reader.Read()) return RemoteConfigFetchResult.Failed("the response has data after its JSON value");
+            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = 4 });
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) return RemoteConfigFetchResult.Failed("the response is not a JSON object");
             var values = new Dictionary<string, RemoteValue>(StringComparer.Ordinal);
