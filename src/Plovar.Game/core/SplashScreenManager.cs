@@ -1,4 +1,5 @@
 using Plovar.Engine;
+using Plovar.Engine.UI;
 
 namespace PlovarSDKSlim;
 
@@ -24,10 +25,10 @@ public sealed class SplashScreenManager : Singleton<SplashScreenManager>
     public float BackgroundFadeDuration = 0.4f;
     public float BackgroundFadeDelay = 0.1f;
 
-    /// <summary>The full-screen canvas object holding both pictures.</summary>
-    public GameObject? m_Canvas;
-    public GameObject? m_BackgroundImage;
-    public GameObject? m_LogoImage;
+    /// <summary>The full-screen canvas holding both pictures.</summary>
+    public Canvas? m_Canvas;
+    public Image? m_BackgroundImage;
+    public Image? m_LogoImage;
 
     /// <summary>Opacity the pictures are drawn with, 0..1.</summary>
     public float BackgroundAlpha { get; private set; } = 1f;
@@ -46,17 +47,17 @@ public sealed class SplashScreenManager : Singleton<SplashScreenManager>
     protected override void OnAwakeEvent()
     {
         base.OnAwakeEvent();
-        if (!m_BackgroundImage) m_BackgroundImage = transform.FindDeep(BackgroundName)?.gameObject;
-        if (!m_LogoImage) m_LogoImage = transform.FindDeep(LogoName)?.gameObject;
+        if (!m_BackgroundImage) m_BackgroundImage = transform.FindDeep(BackgroundName)?.GetComponent<Image>();
+        if (!m_LogoImage) m_LogoImage = transform.FindDeep(LogoName)?.GetComponent<Image>();
         var show = BuildInfo.IsEditor ? ShowSplashOnEditor : ShowSplash;
         if (show) Show();
-        else if (m_Canvas) m_Canvas!.SetActive(false);
+        else if (m_Canvas) m_Canvas!.gameObject.SetActive(false);
     }
 
     void Show()
     {
         IsFinished = false;
-        if (m_Canvas) m_Canvas!.SetActive(true);
+        if (m_Canvas) m_Canvas!.gameObject.SetActive(true);
         m_Running = true;
         m_Elapsed = 0f;
         m_StartRaised = false;
@@ -94,8 +95,23 @@ public sealed class SplashScreenManager : Singleton<SplashScreenManager>
     {
         m_Running = false;
         IsFinished = true;
-        if (m_Canvas) m_Canvas!.SetActive(false);
+        if (m_Canvas) m_Canvas!.gameObject.SetActive(false);
         OnSplashScreenShownFinished();
+    }
+
+    // A picture with a canvas group (a logo with its lettering) fades as a whole.
+    static void Fade(Image? i_Image, float i_Alpha)
+    {
+        if (!i_Image) return;
+        var group = i_Image!.GetComponent<CanvasGroup>();
+        if (group is not null)
+        {
+            group.alpha = i_Alpha;
+            return;
+        }
+        var c = i_Image.color;
+        c.a = i_Alpha;
+        i_Image.color = c;
     }
 
     static float Progress(float t, float start, float duration)
@@ -110,6 +126,8 @@ public sealed class SplashScreenManager : Singleton<SplashScreenManager>
         if (background == BackgroundAlpha && logo == LogoAlpha) return;
         BackgroundAlpha = background;
         LogoAlpha = logo;
+        Fade(m_BackgroundImage, background);
+        Fade(m_LogoImage, logo);
         OnAlphaChanged(background, logo);
     }
 }

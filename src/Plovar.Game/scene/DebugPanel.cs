@@ -1,5 +1,8 @@
 using System.Globalization;
+using System.Numerics;
+using System.Text;
 using Plovar.Engine;
+using Plovar.Engine.UI;
 using PlovarSDKSlim;
 using PlovarSDKSlim.GameManagerV1;
 using PlovarSDKSlim.MenuManagerV1;
@@ -29,10 +32,30 @@ public sealed class DebugPanel : Behaviour
     /// <summary>Newest last.</summary>
     public IReadOnlyList<string> EventLog => m_Log;
 
+    public const int SortingOrder = 900;
+
+    /// <summary>The label the lines are drawn in.</summary>
+    public Text? m_Text;
+    readonly StringBuilder m_Builder = new();
+    int m_ShownVersion = -1;
+    int m_Version;
+
     public static Template CreateTemplate() => new(ObjectName, static () =>
     {
         var go = new GameObject(ObjectName, active: false);
-        go.AddComponent<DebugPanel>();
+        SceneArt.ScreenCanvas(go, SortingOrder);
+        var back = RectTransform.Create("Background", go.transform);
+        back.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(900f, 470f));
+        back.gameObject.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.6f);
+        var label = RectTransform.Create("Lines", back.transform);
+        label.Stretch(18f, 12f, 18f, 12f);
+        var text = label.gameObject.AddComponent<Text>();
+        text.fontSize = 30;
+        text.alignment = TextAnchor.UpperLeft;
+        text.color = Color.white;
+        text.raycastTarget = false;
+        var panel = go.AddComponent<DebugPanel>();
+        panel.m_Text = text;
         return go;
     });
 
@@ -66,12 +89,34 @@ public sealed class DebugPanel : Behaviour
 
     protected override void Update()
     {
+        Drive();
+        Show();
+    }
+
+    void Drive()
+    {
         if (GameManager.IsInstanceNull || !(GameConfig.Instance?.Debug.DebugMode ?? false)) return;
         var loop = GameManager.Instance;
         if (Input.GetKeyDown(StartKey)) loop.StartGame();
         else if (Input.GetKeyDown(CompleteKey)) loop.LevelCompleted();
         else if (Input.GetKeyDown(FailKey)) loop.GameOver(false);
         else if (Input.GetKeyDown(ResetKey)) loop.ResetGame();
+    }
+
+    // The label is rebuilt only when something shown changed, not every frame.
+    void Show()
+    {
+        if (m_Text is null) return;
+        var version = HashCode.Combine(m_Version,
+            GameManager.IsInstanceNull ? -1 : (int)GameManager.Instance.GameState,
+            StorageManager.IsInstanceNull ? -1 : StorageManager.Instance.CurrentLevel,
+            StorageManager.IsInstanceNull ? -1 : StorageManager.Instance.HighScoreLevel,
+            StorageManager.IsInstanceNull ? -1 : StorageManager.Instance.CoinsAmount);
+        if (version == m_ShownVersion) return;
+        m_ShownVersion = version;
+        m_Builder.Clear();
+        foreach (var line in Lines) m_Builder.Append(line).Append('\n');
+        m_Text.text = m_Builder.ToString();
     }
 
     /// <summary>What the panel shows: state, level, keys, then the event log. Rebuilt at most once a frame.</summary>
@@ -100,6 +145,7 @@ public sealed class DebugPanel : Behaviour
         if (m_Log.Count == LogLength) m_Log.RemoveAt(0);
         m_Log.Add(string.Create(CultureInfo.InvariantCulture, $"{Time.frameCount,6}  {entry}"));
         m_LinesFrame = -1;
+        m_Version++;
     }
 
     void OnLevelLoaded() => Add("OnLevelLoaded");

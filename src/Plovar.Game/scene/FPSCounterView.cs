@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Numerics;
 using Plovar.Engine;
+using Plovar.Engine.UI;
 using PlovarSDKSlim;
 
 namespace Plovar.Game;
@@ -14,10 +16,25 @@ public sealed class FPSCounterView : Behaviour
     /// <summary>The text shown, e.g. "60 fps".</summary>
     public string Text { get; private set; } = "";
 
+    public const int SortingOrder = 901;
+
+    public Text? m_Text;
+
     public static Template CreateTemplate() => new(ObjectName, static () =>
     {
         var go = new GameObject(ObjectName, active: false);
-        go.AddComponent<FPSCounterView>();
+        SceneArt.ScreenCanvas(go, SortingOrder);
+        var label = RectTransform.Create("Label", go.transform);
+        label.Set(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(240f, 60f));
+        var text = label.gameObject.AddComponent<Text>();
+        text.fontSize = 36;
+        text.alignment = TextAnchor.UpperRight;
+        text.color = Color.yellow;
+        text.outlineDistance = 2f;
+        text.outlineColor = Color.black;
+        text.raycastTarget = false;
+        var view = go.AddComponent<FPSCounterView>();
+        view.m_Text = text;
         return go;
     });
 
@@ -27,5 +44,6 @@ public sealed class FPSCounterView : Behaviour
         if (fps == m_Shown) return;
         m_Shown = fps;
         Text = fps.ToString(CultureInfo.InvariantCulture) + " fps";
+        if (m_Text is not null) m_Text.text = Text;
     }
 }

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Plovar.Engine;
+using Plovar.Engine.UI;
 using Plovar.Services.RemoteConfig;
 using PlovarSDKSlim;
 using PlovarSDKSlim.MenuManagerV1;
@@ -57,16 +59,37 @@ public static class GameSceneBuilder
         return go.AddComponent<T>();
     }
 
+    public const int SplashSortingOrder = 1000;
+
     static SplashScreenManager BuildSplash(GameObject parent)
     {
         var go = GameObject.Create("SplashScreenManager", parent.transform);
-        var canvas = GameObject.Create(SplashCanvasName, go.transform);
-        var background = GameObject.Create(SplashScreenManager.BackgroundName, canvas.transform);
-        var logo = GameObject.Create(SplashScreenManager.LogoName, canvas.transform);
+        var canvasGo = GameObject.Create(SplashCanvasName, go.transform);
+        var canvas = SceneArt.ScreenCanvas(canvasGo, SplashSortingOrder);
+
+        var background = RectTransform.Create(SplashScreenManager.BackgroundName, canvasGo.transform);
+        background.Stretch();
+        var backgroundImage = background.gameObject.AddComponent<Image>();
+        backgroundImage.color = SceneArt.SplashBackground;
+
+        var logo = RectTransform.Create(SplashScreenManager.LogoName, canvasGo.transform);
+        logo.sizeDelta = new Vector2(640f, 640f);
+        logo.gameObject.AddComponent<CanvasGroup>();
+        var logoImage = logo.gameObject.AddComponent<Image>();
+        logoImage.sprite = SceneArt.Disc;
+        logoImage.color = SceneArt.LogoBadge;
+        var lettering = RectTransform.Create("Lettering", logo.transform);
+        lettering.Stretch(40f, 40f, 40f, 40f);
+        var text = lettering.gameObject.AddComponent<Text>();
+        text.text = "PLOVAR\nRACERS";
+        text.fontSize = 110;
+        text.alignment = TextAnchor.MiddleCenter;
+        text.color = SceneArt.LogoLettering;
+
         var splash = go.AddComponent<SplashScreenManager>();
         splash.m_Canvas = canvas;
-        splash.m_BackgroundImage = background;
-        splash.m_LogoImage = logo;
+        splash.m_BackgroundImage = backgroundImage;
+        splash.m_LogoImage = logoImage;
         return splash;
     }
 

@@ -18,9 +18,8 @@ public sealed class MainThreadDispatcherTests : IDisposable
     }
 
     [Fact]
-    public void Actions_queued_from_other_threads_run_on_the_main_thread_in_the_order_they_arrived()
+    public async Task Actions_queued_from_other_threads_run_on_the_main_thread_in_the_order_they_arrived()
     {
-        var main = Environment.CurrentManagedThreadId;
         var ran = new List<(int value, int thread)>();
         var worker = Task.Run(() =>
         {
@@ -30,8 +29,9 @@ public sealed class MainThreadDispatcherTests : IDisposable
                 m_Dispatcher.Enqueue(() => ran.Add((v, Environment.CurrentManagedThreadId)));
             }
         });
-        worker.Wait();
+        await worker;
         Assert.Empty(ran);
+        var main = Environment.CurrentManagedThreadId;
 
         Step();
 

@@ -18,7 +18,7 @@ public sealed class SplashScreenTests : IDisposable
         splash.OnSplashScreenShownStart += () => log.Add("start");
         splash.OnSplashScreenShownFinished += () => log.Add("finished");
         Assert.False(splash.IsFinished);
-        Assert.True(splash.m_Canvas!.activeSelf);
+        Assert.True(splash.m_Canvas!.gameObject.activeSelf);
 
         float logoEnd = splash.LogoFadeDelay + splash.LogoFadeDuration;
         float backgroundStart = logoEnd + splash.BackgroundFadeDelay;
@@ -38,12 +38,14 @@ public sealed class SplashScreenTests : IDisposable
 
         m_Host.StepUntil(() => splash.IsFinished, 120, "the splash to count as finished");
         Assert.InRange(splash.BackgroundAlpha, 0.4f, 0.6f);
+        Assert.Equal(splash.BackgroundAlpha, splash.m_BackgroundImage!.color.a);
+        Assert.Equal(0f, splash.m_LogoImage!.GetComponent<Plovar.Engine.UI.CanvasGroup>()!.alpha);
         Assert.True(m_Host.Frames * GameHost.FrameTime >= halfway - 1e-3f);
         Assert.Equal(new[] { "start" }, log);
 
         m_Host.StepUntil(() => log.Count == 2, 120, "the splash to end");
         Assert.Equal(0f, splash.BackgroundAlpha);
-        Assert.False(splash.m_Canvas.activeSelf);
+        Assert.False(splash.m_Canvas.gameObject.activeSelf);
         m_Host.StepSeconds(2f);
         Assert.Equal(new[] { "start", "finished" }, log);
     }

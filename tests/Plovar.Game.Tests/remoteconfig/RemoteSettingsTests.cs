@@ -129,7 +129,7 @@ public sealed class RemoteSettingsTests : IDisposable
     }
 
     [Fact]
-    public void A_fetch_that_brings_a_change_caches_it_and_fires_true_once()
+    public async Task A_fetch_that_brings_a_change_caches_it_and_fires_true_once()
     {
         var source = new ControlledRemoteSource();
         var host = Host(new GameHostOptions { RemoteConfigSource = source });
@@ -137,7 +137,7 @@ public sealed class RemoteSettingsTests : IDisposable
         var pending = host.Remote.PendingFetch!;
 
         source.Answer("""{ "IsBannerEnabled": 1, "MaxContinueAmount": 2, "ConfigVersion": "0.2" }""");
-        pending.Wait();
+        await pending;
         host.Step();
 
         Assert.Equal(new[] { true }, m_Updates);
@@ -149,20 +149,20 @@ public sealed class RemoteSettingsTests : IDisposable
     }
 
     [Fact]
-    public void A_fetch_with_the_values_already_cached_fires_false()
+    public async Task A_fetch_with_the_values_already_cached_fires_false()
     {
         var source = new ControlledRemoteSource();
         var host = Host(new GameHostOptions { RemoteConfigSource = source });
         host.Step(2);
         var pending = host.Remote.PendingFetch!;
         source.Answer("""{ "IsAdsEnabled": true, "MaxContinueAmount": 1 }""");
-        pending.Wait();
+        await pending;
         host.Step();
         Assert.Equal(new[] { false }, m_Updates);
     }
 
     [Fact]
-    public void Unknown_keys_are_ignored_and_values_of_the_wrong_type_are_rejected_each_with_a_line()
+    public async Task Unknown_keys_are_ignored_and_values_of_the_wrong_type_are_rejected_each_with_a_line()
     {
         using var log = new LogCapture();
         var source = new ControlledRemoteSource();
@@ -172,7 +172,7 @@ public sealed class RemoteSettingsTests : IDisposable
         var pending = host.Remote.PendingFetch!;
 
         source.Answer("""{ "MaxContinueAmount": "lots", "IsBannerEnabled": 2, "ConfigVersion": 3, "Wat": 1, "InterstitialMinLevel": 1.5, "InterstitialCoolDown": 30 }""");
-        pending.Wait();
+        await pending;
         host.Step();
 
         Assert.Equal(4, host.Remote.MaxContinueAmount.Value);
@@ -188,7 +188,7 @@ public sealed class RemoteSettingsTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_fetch_keeps_the_cached_values_fires_false_and_logs_one_line()
+    public async Task A_failed_fetch_keeps_the_cached_values_fires_false_and_logs_one_line()
     {
         using var log = new LogCapture();
         var source = new ControlledRemoteSource();
@@ -198,7 +198,7 @@ public sealed class RemoteSettingsTests : IDisposable
         var pending = host.Remote.PendingFetch!;
 
         source.Fail("the server answered 503");
-        pending.Wait();
+        await pending;
         host.Step();
 
         Assert.Equal(new[] { false }, m_Updates);
@@ -208,7 +208,7 @@ public sealed class RemoteSettingsTests : IDisposable
     }
 
     [Fact]
-    public void Values_younger_than_the_fetch_interval_are_not_fetched_again_until_they_age()
+    public async Task Values_younger_than_the_fetch_interval_are_not_fetched_again_until_they_age()
     {
         var clock = new ManualClock();
         var source = new ControlledRemoteSource();
@@ -216,7 +216,7 @@ public sealed class RemoteSettingsTests : IDisposable
         host.Step(2);
         var pending = host.Remote.PendingFetch!;
         source.Answer("""{ "InterstitialMinLevel": 3 }""");
-        pending.Wait();
+        await pending;
         host.Step();
         Assert.Equal(1, source.FetchCount);
 
@@ -236,7 +236,7 @@ public sealed class RemoteSettingsTests : IDisposable
     }
 
     [Fact]
-    public void A_remote_file_value_is_cached_and_read_back_after_a_restart_without_the_file()
+    public async Task A_remote_file_value_is_cached_and_read_back_after_a_restart_without_the_file()
     {
         var host = Host(new GameHostOptions
         {
@@ -247,7 +247,7 @@ public sealed class RemoteSettingsTests : IDisposable
             },
         });
         host.Step();
-        host.Remote.PendingFetch?.Wait();
+        if (host.Remote.PendingFetch is { } fetch) await fetch;
         host.StepUntil(() => m_Updates.Count > 0, 10, "the update event");
         Assert.Equal(new[] { true }, m_Updates);
 

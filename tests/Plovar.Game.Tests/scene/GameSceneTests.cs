@@ -66,6 +66,7 @@ public sealed class GameSceneTests
         Assert.EndsWith("open Screen_LevelCompleted", lines[^1]);
         Assert.Contains(lines, l => l.EndsWith("OnLevelFailed", StringComparison.Ordinal));
         Assert.True(panel.EventLog.Count <= DebugPanel.LogLength);
+        Assert.StartsWith("state: Finished\nlevel: 2", panel.m_Text!.text);
     }
 
     [Fact]

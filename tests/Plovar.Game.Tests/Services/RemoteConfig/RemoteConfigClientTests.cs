@@ -62,10 +62,10 @@ public sealed class RemoteConfigClientTests : IDisposable
     [InlineData("file:///etc/passwd")]
     [InlineData("javascript:alert(1)")]
     [InlineData("http://")]
-    public void A_source_that_is_not_http_https_or_a_path_is_refused_without_reading(string source)
+    public async Task A_source_that_is_not_http_https_or_a_path_is_refused_without_reading(string source)
     {
         var client = RemoteConfigClient.Create(source, m_Dir)!;
-        var r = client.FetchAsync(s_Timeout, CancellationToken.None).Result;
+        var r = await client.FetchAsync(s_Timeout, CancellationToken.None);
         Assert.False(r.IsSuccess);
         Assert.Contains("refused", r.Error);
     }
@@ -78,22 +78,22 @@ public sealed class RemoteConfigClientTests : IDisposable
     }
 
     [Fact]
-    public void A_relative_path_is_read_from_the_base_folder()
+    public async Task A_relative_path_is_read_from_the_base_folder()
     {
         File.WriteAllText(Path.Combine(m_Dir, "remote.json"), """{ "IsBannerEnabled": 1 }""");
-        var r = RemoteConfigClient.Create("remote.json", m_Dir)!.FetchAsync(s_Timeout, CancellationToken.None).Result;
+        var r = await RemoteConfigClient.Create("remote.json", m_Dir)!.FetchAsync(s_Timeout, CancellationToken.None);
         Assert.True(r.IsSuccess);
         Assert.True(r.Values!["IsBannerEnabled"].TryGetBool(out var on) && on);
     }
 
     [Fact]
-    public void A_missing_or_oversized_file_fails_with_a_short_reason()
+    public async Task A_missing_or_oversized_file_fails_with_a_short_reason()
     {
-        var missing = RemoteConfigClient.Create("nope.json", m_Dir)!.FetchAsync(s_Timeout, CancellationToken.None).Result;
+        var missing = await RemoteConfigClient.Create("nope.json", m_Dir)!.FetchAsync(s_Timeout, CancellationToken.None);
         Assert.Contains("does not exist", missing.Error);
 
         File.WriteAllText(Path.Combine(m_Dir, "big.json"), "{\"a\":\"" + new string('x', 2000) + "\"}");
-        var big = RemoteConfigClient.Create("big.json", m_Dir, maxBytes: 1024)!.FetchAsync(s_Timeout, CancellationToken.None).Result;
+        var big = await RemoteConfigClient.Create("big.json", m_Dir, maxBytes: 1024)!.FetchAsync(s_Timeout, CancellationToken.None);
         Assert.Contains("larger than 1024 bytes", big.Error);
     }
 
@@ -117,10 +117,10 @@ public sealed class RemoteConfigClientTests : IDisposable
     const string SecretUrl = "https://config.example.com/v1/values?token=s3cr3t";
 
     [Fact]
-    public void An_https_answer_is_parsed()
+    public async Task An_https_answer_is_parsed()
     {
         var handler = Respond(HttpStatusCode.OK, """{ "MaxContinueAmount": 2 }""");
-        var r = RemoteConfigClient.Create(SecretUrl, m_Dir, handler: handler)!.FetchAsync(s_Timeout, CancellationToken.None).Result;
+        var r = await RemoteConfigClient.Create(SecretUrl, m_Dir, handler: handler)!.FetchAsync(s_Timeout, CancellationToken.None);
         Assert.True(r.IsSuccess);
         Assert.Equal(1, handler.Calls);
     }
@@ -130,11 +130,11 @@ public sealed class RemoteConfigClientTests : IDisposable
     [InlineData(HttpStatusCode.OK, "big", true, "more than 256 bytes")]
     [InlineData(HttpStatusCode.OK, "big", false, "more than 256 bytes")]
     [InlineData(HttpStatusCode.OK, "<html>token=s3cr3t</html>", true, "not valid JSON")]
-    public void A_failed_http_fetch_says_why_without_the_path_the_query_or_the_body(HttpStatusCode code, string body, bool announceLength, string reason)
+    public async Task A_failed_http_fetch_says_why_without_the_path_the_query_or_the_body(HttpStatusCode code, string body, bool announceLength, string reason)
     {
         if (body == "big") body = "{\"a\":\"" + new string('x', 1000) + "\"}";
-        var r = RemoteConfigClient.Create(SecretUrl, m_Dir, maxBytes: 256, handler: Respond(code, body, announceLength))!
-            .FetchAsync(s_Timeout, CancellationToken.None).Result;
+        var r = await RemoteConfigClient.Create(SecretUrl, m_Dir, maxBytes: 256, handler: Respond(code, body, announceLength))!
+            .FetchAsync(s_Timeout, CancellationToken.None);
 
         Assert.False(r.IsSuccess);
         Assert.Contains(reason, r.Error);
@@ -143,14 +143,14 @@ public sealed class RemoteConfigClientTests : IDisposable
     }
 
     [Fact]
-    public void A_server_that_never_answers_is_cut_off_at_the_timeout()
+    public async Task A_server_that_never_answers_is_cut_off_at_the_timeout()
     {
         var handler = new Answering(async (_, ct) =>
         {
             await Task.Delay(Timeout.Infinite, ct);
             return new HttpResponseMessage(HttpStatusCode.OK);
         });
-        var r = RemoteConfigClient.Create(SecretUrl, m_Dir, handler: handler)!.FetchAsync(TimeSpan.FromMilliseconds(50), CancellationToken.None).Result;
+        var r = await RemoteConfigClient.Create(SecretUrl, m_Dir, handler: handler)!.FetchAsync(TimeSpan.FromMilliseconds(50), CancellationToken.None);
         Assert.False(r.IsSuccess);
         Assert.Contains("no answer within", r.Error);
     }
