@@ -22,6 +22,9 @@ public readonly struct TweenHandle : ITweenHandle, IEquatable<TweenHandle>
     /// <summary>The live core, or null when the handle is empty or stale.</summary>
     internal TweenCore? Core => m_Core is { } c && c.m_Version == m_Version && c.m_Alive ? c : null;
 
+    /// <summary>The core as captured, live or not (lets tests see that a pooled object was reused).</summary>
+    internal TweenCore? RawCore => m_Core;
+
     /// <summary>True until the tween is killed (a completed tween with auto-kill off stays active).</summary>
     public bool IsActive => Core is not null;
 
