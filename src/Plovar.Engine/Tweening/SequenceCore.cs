@@ -119,12 +119,14 @@ internal sealed class SequenceCore : TweenCore
         if (position == from) return;
         m_ChildPosition = position;
         var stamp = m_Stamp;
+        // At the end every child is at its end; (start + length) - start need not give back length exactly.
+        var atEnd = position >= m_Length;
         if (position > from)
         {
             for (var i = 0; i < m_Count; i++)
             {
                 ref var c = ref m_Children[i];
-                if (c.Tween is not null) c.Tween.Render(position - c.Start);
+                if (c.Tween is not null) c.Tween.Render(atEnd ? double.PositiveInfinity : position - c.Start);
                 else if (from < c.Start && c.Start <= position) Fire(c.Callback);
                 if (stamp != m_Stamp || !m_Alive) return;
             }
@@ -134,7 +136,7 @@ internal sealed class SequenceCore : TweenCore
             for (var i = m_Count - 1; i >= 0; i--)
             {
                 ref var c = ref m_Children[i];
-                if (c.Tween is not null) c.Tween.Render(position - c.Start);
+                if (c.Tween is not null) c.Tween.Render(atEnd ? double.PositiveInfinity : position - c.Start);
                 else if (position <= c.Start && c.Start < from) Fire(c.Callback);
                 if (stamp != m_Stamp || !m_Alive) return;
             }

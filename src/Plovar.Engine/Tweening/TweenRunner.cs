@@ -103,12 +103,13 @@ internal static class TweenRunner
                 {
                     // Read the field each time: a callback may grow the array.
                     var core = m_Items[i];
-                    if (core is null || !core.m_Playing || !core.m_Alive) continue;
+                    if (core is null || !core.m_Alive) continue;
                     if (core.IsTargetDestroyed)
                     {
                         core.Kill(notify: true);
                         continue;
                     }
+                    if (!core.m_Playing) continue;
                     try
                     {
                         core.Render(core.m_Time + (core.m_IgnoreTimeScale ? unscaledDeltaTime : deltaTime));

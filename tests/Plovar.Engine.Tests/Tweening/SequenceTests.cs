@@ -200,6 +200,24 @@ public sealed class SequenceTests : TweenTestBase
         Assert.Equal(5f, m_A.Value, 4);
     }
 
+    [Fact]
+    public void Children_with_uneven_lengths_all_complete_and_land_on_their_ends()
+    {
+        var seq = Tween.Sequence();
+        var boxes = new List<Box>();
+        var completed = 0;
+        foreach (var d in new[] { 0.1f, 0.2f, 0.3f, 0.07f, 0.13f, 0.33f, 0.01f })
+        {
+            var box = new Box();
+            boxes.Add(box);
+            seq.Append(Linear(box, 1f, d).SetDelay(d / 3f).OnComplete(() => completed++));
+            seq.Join(Linear(new Box(), 1f, d * 0.7f).OnComplete(() => completed++));
+        }
+        Step(1f / 60f, 120);
+        Assert.Equal(14, completed);
+        Assert.All(boxes, b => Assert.Equal(1f, b.Value));
+    }
+
     void Note(string what) => m_Log.Add($"{what}@{Time.frameCount}");
 
     void AssertValues(float a, float b, float c, float d)

@@ -139,11 +139,13 @@ public sealed class TweenControlTests : TweenTestBase
             .OnComplete(() => m_Log.Add("complete"))
             .OnKill(() => m_Log.Add("kill"));
         var seqChild = Tween.Sequence().Append(go.transform.TweenScale(3f, 0.5f)).Append(Linear(new Box(), 1f, 0.5f));
+        var paused = go.transform.TweenLocalRotate(new Vector3(0, 90, 0), 1f).Pause();
         Step(0.25f);
 
         EngineObject.DestroyImmediate(go);
         Step(0.25f);
         Assert.False(h.IsActive);
+        Assert.False(paused.IsActive);
         Assert.Equal(new[] { "kill" }, m_Log);
         Assert.True(seqChild.IsActive); // its other child still plays
         h.Complete();

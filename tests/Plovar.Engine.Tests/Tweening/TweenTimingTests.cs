@@ -274,6 +274,26 @@ public sealed class TweenTimingTests : TweenTestBase
     }
 
     [Fact]
+    public void Restarting_from_its_own_completion_keeps_the_tween_alive_and_playing()
+    {
+        var box = new Box();
+        var passes = 0;
+        var h = default(TweenHandle);
+        h = Linear(box, 10f, 0.5f).OnComplete(() =>
+        {
+            if (++passes < 3) h.Restart();
+        });
+        Step(0.25f, 4);
+        Assert.True(h.IsActive);
+        Assert.Equal(2, passes);
+        Step(0.25f);
+        Assert.Equal(5f, box.Value, 4);
+        Step(0.25f);
+        Assert.Equal(3, passes);
+        Assert.False(h.IsActive);
+    }
+
+    [Fact]
     public void A_relative_end_is_added_to_the_value_found_at_the_start()
     {
         var box = new Box(4f);
