@@ -25,6 +25,7 @@ internal abstract class TweenCore
     internal float m_EaseA;
     internal float m_EaseB;
     internal Func<float, float>? m_CustomEase;
+    internal AnimationCurve? m_CurveEase;
     internal TweenId m_Id;
     internal object? m_Target;
     internal EngineObject? m_TargetGuard;
@@ -64,7 +65,12 @@ internal abstract class TweenCore
 
     internal bool IsPlaying => m_Alive && m_Playing && !m_Complete;
 
-    internal float EaseAt(float t) => m_Ease == Ease.Linear ? t : Easing.Evaluate(m_Ease, t, m_EaseA, m_EaseB, m_CustomEase);
+    internal float EaseAt(float t)
+    {
+        if (m_Ease == Ease.Linear) return t;
+        if (m_Ease == Ease.Custom && m_CurveEase is not null) return m_CurveEase.Evaluate(t < 0f ? 0f : t > 1f ? 1f : t);
+        return Easing.Evaluate(m_Ease, t, m_EaseA, m_EaseB, m_CustomEase);
+    }
 
     internal void SetTarget(object? target)
     {
@@ -265,6 +271,7 @@ internal abstract class TweenCore
         m_EaseA = float.NaN;
         m_EaseB = float.NaN;
         m_CustomEase = null;
+        m_CurveEase = null;
         m_Id = default;
         m_Target = null;
         m_TargetGuard = null;

@@ -45,13 +45,26 @@ public static class TweenHandleExtensions
         return handle;
     }
 
-    /// <summary>A custom ease: <paramref name="curve"/> maps time 0..1 to progress (0 to 1 at the ends for a clean finish), e.g. a keyframed curve.</summary>
-    public static T SetEase<T>(this T handle, Func<float, float>? curve) where T : struct, ITweenHandle
+    /// <summary>A custom ease: <paramref name="ease"/> maps time 0..1 to progress (0 and 1 at the ends for a clean start and finish).</summary>
+    public static T SetEase<T>(this T handle, Func<float, float>? ease) where T : struct, ITweenHandle
+    {
+        if (handle.Handle.Core is { } c)
+        {
+            c.m_Ease = ease is null ? Ease.Linear : Ease.Custom;
+            c.m_CustomEase = ease;
+            c.m_CurveEase = null;
+        }
+        return handle;
+    }
+
+    /// <summary>A keyframed curve as the ease, read over time 0..1; keeps a reference to the curve, so later key edits show.</summary>
+    public static T SetEase<T>(this T handle, AnimationCurve? curve) where T : struct, ITweenHandle
     {
         if (handle.Handle.Core is { } c)
         {
             c.m_Ease = curve is null ? Ease.Linear : Ease.Custom;
-            c.m_CustomEase = curve;
+            c.m_CurveEase = curve;
+            c.m_CustomEase = null;
         }
         return handle;
     }

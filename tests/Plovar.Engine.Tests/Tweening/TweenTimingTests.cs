@@ -64,15 +64,20 @@ public sealed class TweenTimingTests : TweenTestBase
     }
 
     [Fact]
-    public void New_tweens_use_out_quad_unless_told_otherwise_and_a_custom_function_can_be_the_ease()
+    public void New_tweens_use_out_quad_unless_told_otherwise_and_a_function_or_a_curve_can_be_the_ease()
     {
         var a = new Box();
         var b = new Box();
         Tween.To(a, static x => x.Value, static (x, v) => x.Value = v, 10f, 1f);
+        var c = new Box();
         Tween.To(b, static x => x.Value, static (x, v) => x.Value = v, 10f, 1f).SetEase(static t => t * t * t);
+        Tween.To(c, static x => x.Value, static (x, v) => x.Value = v, 10f, 1f).SetEase(new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(1f, 2f)));
         Step(0.25f, 2);
         Assert.Equal(7.5f, a.Value, 4);
         Assert.Equal(1.25f, b.Value, 4);
+        Assert.Equal(10f, c.Value, 3); // a flat-ended curve to 2 is at 1 halfway: twice the distance at the end
+        Step(0.25f, 2);
+        Assert.Equal(20f, c.Value, 3);
     }
 
     public static TheoryData<LoopType, int, float, float> LoopCases() => new()
