@@ -1,4 +1,5 @@
 using Plovar.Engine;
+using Plovar.Engine.Tweening;
 
 namespace PlovarSDKSlim.GameManagerV1;
 
@@ -136,7 +137,7 @@ public abstract class GameManagerBase : Singleton<GameManager>
     }
 
     /// <summary>Stops every running tween except the ids reserved to survive a reset.</summary>
-    public virtual void KillAllTweensWithExclusionsList() { }
+    public virtual void KillAllTweensWithExclusionsList() => Tween.KillAllExcept(TweenIDs.IdsToExcludeFromGameReset);
 
     public virtual void PauseGame()
     {

@@ -1,4 +1,5 @@
 using Plovar.Engine;
+using Plovar.Engine.Tweening;
 using PlovarSDKSlim;
 using PlovarSDKSlim.GameManagerV1;
 
@@ -230,6 +231,26 @@ public sealed class GameLoopTests : IDisposable
         m_Host.Step(3);
         Assert.Single(m_Events, e => e.StartsWith("Screen", StringComparison.Ordinal));
         Assert.Contains("Screen 960x540", m_Events);
+    }
+
+    [Fact]
+    public void A_game_reset_stops_running_tweens_except_the_reserved_ids()
+    {
+        m_Host.Step();
+        float a = 0f, b = 0f, c = 0f;
+        var plain = new object();
+        Tween.To(() => a, v => a = v, 1f, 10f).SetTarget(plain);
+        Tween.To(() => b, v => b = v, 1f, 10f).SetId(TweenIDsBase.NoKillOnReset);
+        Tween.To(() => c, v => c = v, 1f, 10f).SetId(TweenIDs.Example);
+        Time.timeScale = 0.5f;
+
+        Loop.ResetGame();
+
+        Assert.False(Tween.IsTweening(plain));
+        Assert.True(Tween.IsTweening(TweenIDsBase.NoKillOnReset));
+        Assert.True(Tween.IsTweening(TweenIDs.Example));
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(new[] { -100, -90, 1 }, TweenIDs.IdsToExcludeFromGameReset);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Plovar.Engine;
+using Plovar.Engine.Tweening;
 
 namespace PlovarSDKSlim;
 
@@ -9,9 +10,9 @@ public sealed class MenuVariablesEditor : IValidatedAsset
     public bool OpenLevelFailedScreenAfterReviveScreen;
     public float TimeToShowNoThanks = 2f;
     public float ShowNoThanksDuration = 1f;
-    public string ShowNoThanksEase = "InOutQuad";
+    public Ease ShowNoThanksEase = Ease.InOutQuad;
     public float RV_NeedleRotationDuration = 1.3f;
-    public string RV_NeedleRotationEase = "InSine";
+    public Ease RV_NeedleRotationEase = Ease.InSine;
     public float RV_ButtonBlockDuration = 3f;
     public bool ExtendedButtonCanDoScaleAnim;
     public bool ExtendedButtonCanDoHaptics;
@@ -20,8 +21,8 @@ public sealed class MenuVariablesEditor : IValidatedAsset
     public float ExtendedButtonPunchScaleDuration = 0.25f;
     public int ExtendedButtonPunchScaleVibrato = 7;
     public float ExtendedButtonPunchScaleElasticity = 0.66f;
-    public string ExtendedButtonPunchScaleEaseIn = "OutBack";
-    public string ExtendedButtonPunchScaleEaseOut = "OutCubic";
+    public Ease ExtendedButtonPunchScaleEaseIn = Ease.OutBack;
+    public Ease ExtendedButtonPunchScaleEaseOut = Ease.OutCubic;
     public float TimeToAllowRevive = 10f;
     public GDPRData GDPR = new();
     public float ScreenFadeInDuration = 0.25f;
