@@ -31,6 +31,18 @@ public sealed class HapticsTests : IDisposable
         Assert.Equal(new[] { HapticTypes.Selection, HapticTypes.Success }, m_Played);
     }
 
+    [Fact]
+    public void A_game_reset_inside_the_cool_down_does_not_leave_haptics_off()
+    {
+        var haptics = GameConfig.Instance.Haptics;
+        m_Host.Step();
+        haptics.PlayLevelWin();
+        m_Host.GameManager.ResetGame();
+        m_Host.StepSeconds(0.2f);
+        haptics.PlayFaceWall();
+        Assert.Equal(2, m_Played.Count);
+    }
+
     [Theory]
     [InlineData(true, true, 1)]
     [InlineData(false, true, 0)]
