@@ -11,9 +11,8 @@ namespace PlovarSDKSlim;
 public abstract class Singleton<T> : SingletonBase<T> where T : Behaviour, new()
 {
     static T? s_Instance;
-#pragma warning disable IDE0052 // kept for the shape of the singleton; nothing takes it, everything is on the main thread
+    // Nothing takes it: every caller is on the main thread.
     static readonly object _lock;
-#pragma warning restore IDE0052
     static bool applicationIsQuittingFlag;
     static bool applicationIsQuitting;
 
