@@ -48,7 +48,12 @@ public sealed class MainThreadDispatcher : Behaviour
         ArgumentNullException.ThrowIfNull(i_Action);
         lock (_executionQueue)
         {
-            _executionQueue.Enqueue(() => StartCoroutine(i_Action));
+            _executionQueue.Enqueue(() =>
+            {
+                // Work that arrives after its dispatcher went (the scene closed) is dropped,
+                // not run in whatever scene comes next.
+                if (!IsDestroyed) StartCoroutine(i_Action);
+            });
         }
     }
 

@@ -68,7 +68,7 @@ public sealed class MainThreadDispatcherTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_dispatcher_the_instance_call_says_it_is_missing_and_queued_work_is_dropped()
+    public void Without_a_dispatcher_the_instance_call_says_it_is_missing_and_its_queued_or_late_work_never_runs()
     {
         var ran = false;
         m_Dispatcher.Enqueue(() => ran = true);
@@ -79,6 +79,7 @@ public sealed class MainThreadDispatcherTests : IDisposable
         Assert.False(MainThreadDispatcher.Exists());
         var e = Assert.Throws<InvalidOperationException>(MainThreadDispatcher.Instance);
         Assert.Contains("MainThreadDispatcher", e.Message);
+        m_Dispatcher.Enqueue(() => ran = true);
         using var next = new Scene { ExceptionMode = eExceptionMode.Rethrow };
         new GameObject("again").AddComponent<MainThreadDispatcher>();
         next.Step(1f / 60f);
