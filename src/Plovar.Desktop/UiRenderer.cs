@@ -110,20 +110,29 @@ public sealed class UiRenderer : IDisposable
         if (m_Camera is not null && !CornersVisible(image.rectTransform, m)) return;
 
         var tex = image.sprite is { } s ? m_Textures.Get(s) : m_Textures.White;
-        Rlgl.CheckRenderBatchLimit(tris.Length);
+        // Triangles go out as quads with the last corner doubled: rlgl keeps one mode per
+        // draw call, and binding the texture after Begin keeps it from being reset.
+        Rlgl.CheckRenderBatchLimit(tris.Length / 3 * 4);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(DrawMode.Triangles);
         SetColor(color);
-        for (var i = 0; i < tris.Length; i++)
+        for (var i = 0; i + 2 < tris.Length; i += 3)
         {
-            var v = tris[i];
-            ToScreen(Vector3.Transform(new Vector3(v.position, 0f), m), out var p);
-            Rlgl.TexCoord2f(v.uv.X, 1f - v.uv.Y);
-            Rlgl.Vertex2f(p.X, p.Y);
+            Vertex(tris[i], m);
+            Vertex(tris[i + 1], m);
+            Vertex(tris[i + 2], m);
+            Vertex(tris[i + 2], m);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
         DrawnGraphics++;
+    }
+
+    void Vertex(in UIVertex v, in Matrix4x4 m)
+    {
+        ToScreen(Vector3.Transform(new Vector3(v.position, 0f), m), out var p);
+        Rlgl.TexCoord2f(v.uv.X, 1f - v.uv.Y);
+        Rlgl.Vertex2f(p.X, p.Y);
     }
 
     // ---- text ----
@@ -141,8 +150,8 @@ public sealed class UiRenderer : IDisposable
         var font = text.font;
         var atlas = Atlas(font);
         Rlgl.CheckRenderBatchLimit(glyphs.Length * 4);
-        Rlgl.SetTexture(atlas.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(atlas.Texture.Id);
 
         var outline = text.outlineDistance;
         if (outline > 0f && text.outlineColor.a > 0f)

@@ -4,29 +4,234 @@ using Plovar.Engine.UI;
 
 namespace Plovar.Desktop.TestScene;
 
-/// <summary>The UI half of the showcase: carousel, slider, click counter, fading panel.</summary>
+/// <summary>
+/// The UI half of the showcase: a line of rich text, a carousel of three panels, a slider, a
+/// button that counts clicks, a translucent panel fading in and out, a countdown ring and the
+/// code-drawn sprites. While the real mouse is idle a demo pointer clicks, swipes and drags
+/// through the real event system.
+/// </summary>
 public static class TestSceneUi
 {
+    static readonly Color s_Ink = new(0.10f, 0.11f, 0.16f);
+
     public static void Build(Scene scene)
     {
-        var root = new GameObject(scene, "UI Canvas");
-        var canvas = root.AddComponent<Canvas>();
-        root.AddComponent<CanvasScaler>();
         var es = new GameObject(scene, "EventSystem");
         es.AddComponent<EventSystem>();
 
-        var panel = RectTransform.Create("Panel", root.transform);
-        panel.sizeDelta = new Vector2(800, 400);
-        var img = panel.gameObject.AddComponent<Image>();
-        img.color = new Color(0.2f, 0.5f, 0.9f, 0.8f);
+        var root = new GameObject(scene, "UI Canvas");
+        var canvas = root.AddComponent<Canvas>();
+        canvas.sortingOrder = 10;
+        root.AddComponent<CanvasScaler>().matchWidthOrHeight = 0.5f;
+        var rt = root.transform;
 
-        var label = RectTransform.Create("Label", panel.transform);
-        label.Stretch(20, 20, 20, 20);
-        var text = label.gameObject.AddComponent<Text>();
-        text.text = "Hello <color=#FFD700>Plovar</color> Racers! A line that wraps around nicely.";
-        text.fontSize = 60;
+        // Title and a line of rich text.
+        var title = Label(rt, "Title", "PLOVAR UI", 96, Color.white, new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(1000, 120));
+        title.outlineDistance = 5f;
+        title.outlineColor = new Color(0.9f, 0.3f, 0.45f);
+        var line = Label(rt, "Line", "The <color=#FFD24A>quick</color> monster <b>jumps</b> over the <color=#7CE3FF>lazy</color> road",
+            48, Color.white, new Vector2(0.5f, 1f), new Vector2(0, -215), new Vector2(1000, 70));
+        line.outlineDistance = 2.5f;
+        line.outlineColor = s_Ink;
+
+        var carousel = BuildCarousel(rt);
+        var (slider, valueText) = BuildSlider(rt);
+        var (button, counter) = BuildCounterButton(rt);
+        BuildGallery(rt);
+        var fading = BuildFadingPanel(rt);
+
+        var demo = root.AddComponent<TestSceneUiDemo>();
+        demo.Setup(carousel, slider, button, fading);
+        slider.onValueChanged.AddListener(v => valueText.text = $"Volume <color=#FFD24A>{Mathf.RoundToInt(v * 100f)}%</color>");
+        slider.value = 0.35f;
+        var clicks = 0;
+        button.onClick.AddListener(() => counter.text = $"Clicks: {++clicks}");
+    }
+
+    static ScrollSnap BuildCarousel(Transform parent)
+    {
+        var view = Element(parent, "Carousel", new Vector2(0.5f, 1f), new Vector2(0, -520), new Vector2(1000, 520));
+        view.gameObject.AddComponent<RectMask2D>();
+        var hit = view.gameObject.AddComponent<Image>();
+        hit.color = Color.clear;
+        var content = Element(view.transform, "Content", new Vector2(0.5f), Vector2.Zero, new Vector2(1000, 520));
+        content.anchorMin = new Vector2(0.5f, 0f);
+        content.anchorMax = new Vector2(0.5f, 1f);
+        content.sizeDelta = new Vector2(1000, 0);
+
+        var snap = view.gameObject.AddComponent<ScrollSnap>();
+        snap.content = content;
+        snap.panelDistance = 760f;
+        snap.snapSpeed = 9f;
+
+        (string name, Color color, MonsterIconShape shape)[] panels =
+        [
+            ("Blobby", new Color(0.36f, 0.62f, 1f), MonsterIconShape.Blob),
+            ("Horns", new Color(1f, 0.45f, 0.5f), MonsterIconShape.Horned),
+            ("Spike", new Color(0.45f, 0.85f, 0.5f), MonsterIconShape.Spiky),
+        ];
+        foreach (var (name, color, shape) in panels)
+        {
+            var panel = new GameObject(parent.gameObject.scene!, name);
+            var prt = RectTransform.Of(panel);
+            prt.anchorMin = new Vector2(0f, 0f);
+            prt.anchorMax = new Vector2(0f, 1f);
+            prt.sizeDelta = new Vector2(700, -40);
+            var bg = panel.AddComponent<Image>();
+            bg.sprite = SpriteFactory.RoundedPanel(48);
+            bg.type = ImageType.Sliced;
+            bg.color = color;
+
+            var icon = Element(prt.transform, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(300, 300));
+            var iconImage = icon.gameObject.AddComponent<Image>();
+            iconImage.sprite = SpriteFactory.MonsterIcon(shape, 256);
+            iconImage.color = new Color(1f, 1f, 1f, 0.95f);
+            var label = Label(prt.transform, "Name", name, 72, Color.white, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(600, 90));
+            label.outlineDistance = 3f;
+            label.outlineColor = color * 0.55f;
+            snap.AddToBack(panel);
+        }
+
+        // Dots under the carousel follow the centred panel.
+        var dots = Element(parent, "Dots", new Vector2(0.5f, 1f), new Vector2(0, -810), new Vector2(200, 40));
+        var indicator = dots.gameObject.AddComponent<TestSceneUiDots>();
+        for (var i = 0; i < panels.Length; i++)
+        {
+            var d = Element(dots.transform, $"Dot{i}", new Vector2(0.5f), new Vector2((i - 1) * 56, 0), new Vector2(30, 30));
+            var img = d.gameObject.AddComponent<Image>();
+            img.sprite = SpriteFactory.Circle(64);
+            indicator.dots.Add(img);
+        }
+        indicator.snap = snap;
+        return snap;
+    }
+
+    static (Slider, Text) BuildSlider(Transform parent)
+    {
+        var area = Element(parent, "Slider", new Vector2(0.5f, 0f), new Vector2(0, 700), new Vector2(800, 60));
+        var back = area.gameObject.AddComponent<Image>();
+        back.sprite = SpriteFactory.RoundedPanel(30);
+        back.type = ImageType.Sliced;
+        back.color = new Color(0.16f, 0.18f, 0.26f);
+
+        var fillArea = Element(area.transform, "Fill Area", new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        fillArea.Stretch(0, 0, 0, 0);
+        var fill = Element(fillArea.transform, "Fill", Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        fill.Stretch();
+        var fillImage = fill.gameObject.AddComponent<Image>();
+        fillImage.sprite = SpriteFactory.RoundedPanel(30);
+        fillImage.type = ImageType.Sliced;
+        fillImage.color = new Color(1f, 0.78f, 0.25f);
+
+        var handleArea = Element(area.transform, "Handle Area", new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        handleArea.Stretch(30, 0, 30, 0);
+        var handle = Element(handleArea.transform, "Handle", new Vector2(0.5f), Vector2.Zero, new Vector2(96, 0));
+        handle.anchorMin = new Vector2(0f, 0f);
+        handle.anchorMax = new Vector2(0f, 1f);
+        handle.sizeDelta = new Vector2(96, 36);
+        var handleImage = handle.gameObject.AddComponent<Image>();
+        handleImage.sprite = SpriteFactory.Circle(128);
+        handleImage.preserveAspect = true;
+
+        var slider = area.gameObject.AddComponent<Slider>();
+        slider.fillRect = fill;
+        slider.handleRect = handle;
+        slider.targetGraphic = handleImage;
+
+        var label = Label(parent, "Slider Value", "", 52, Color.white, new Vector2(0.5f, 0f), new Vector2(0, 790), new Vector2(800, 70));
+        label.outlineDistance = 2f;
+        label.outlineColor = s_Ink;
+        return (slider, label);
+    }
+
+    static (Button, Text) BuildCounterButton(Transform parent)
+    {
+        var b = Element(parent, "Count Button", new Vector2(0.5f, 0f), new Vector2(0, 500), new Vector2(560, 150));
+        var img = b.gameObject.AddComponent<Image>();
+        img.sprite = SpriteFactory.RoundedPanel(60);
+        img.type = ImageType.Sliced;
+        img.color = new Color(0.35f, 0.8f, 0.45f);
+        var button = b.gameObject.AddComponent<Button>();
+        var colors = button.colors;
+        colors.highlightedColor = new Color(1.08f, 1.08f, 1.08f);
+        colors.pressedColor = new Color(0.75f, 0.75f, 0.75f);
+        button.colors = colors;
+        var text = Label(b.transform, "Text", "Clicks: 0", 64, Color.white, new Vector2(0.5f), Vector2.Zero, new Vector2(520, 130));
         text.alignment = TextAnchor.MiddleCenter;
-        text.outlineDistance = 3;
-        _ = canvas;
+        text.outlineDistance = 3f;
+        text.outlineColor = new Color(0.15f, 0.45f, 0.2f);
+        text.raycastTarget = false;
+        return (button, text);
+    }
+
+    static void BuildGallery(Transform parent)
+    {
+        var row = Element(parent, "Gallery", new Vector2(0.5f, 0f), new Vector2(0, 300), new Vector2(1000, 150));
+        (Sprite sprite, Color color)[] items =
+        [
+            (SpriteFactory.Coin(128), Color.white),
+            (SpriteFactory.Star(128), new Color(1f, 0.85f, 0.25f)),
+            (SpriteFactory.Lock(128), new Color(0.75f, 0.8f, 0.9f)),
+            (SpriteFactory.CheckMark(128), new Color(0.45f, 0.95f, 0.5f)),
+            (SpriteFactory.Arrow(128), new Color(0.5f, 0.8f, 1f)),
+            (SpriteFactory.MonsterIcon(MonsterIconShape.Eared, 128), new Color(0.95f, 0.6f, 0.9f)),
+            (SpriteFactory.MonsterIcon(MonsterIconShape.Ghost, 128), new Color(0.85f, 0.9f, 1f)),
+        ];
+        for (var i = 0; i < items.Length; i++)
+        {
+            var e = Element(row.transform, items[i].sprite.name, new Vector2(0.5f), new Vector2((i - 3) * 140, 0), new Vector2(120, 120));
+            var img = e.gameObject.AddComponent<Image>();
+            img.sprite = items[i].sprite;
+            img.color = items[i].color;
+        }
+
+        // A countdown ring: a faint ring with a radial fill over it.
+        var ring = Element(parent, "Countdown", new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(150, 150));
+        var back = ring.gameObject.AddComponent<Image>();
+        back.sprite = SpriteFactory.Ring(256, 0.22f);
+        back.color = new Color(1f, 1f, 1f, 0.2f);
+        var front = Element(ring.transform, "Fill", new Vector2(0.5f), Vector2.Zero, new Vector2(150, 150));
+        var fill = front.gameObject.AddComponent<Image>();
+        fill.sprite = SpriteFactory.Ring(256, 0.22f);
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Radial360;
+        fill.fillOrigin = 2;
+        fill.color = new Color(1f, 0.4f, 0.45f);
+        ring.gameObject.AddComponent<TestSceneUiCountdown>().fill = fill;
+    }
+
+    static CanvasGroup BuildFadingPanel(Transform parent)
+    {
+        var p = Element(parent, "Fading Panel", new Vector2(1f, 0.5f), new Vector2(-40, 80), new Vector2(420, 220));
+        p.pivot = new Vector2(1f, 0.5f);
+        p.anchoredPosition = new Vector2(-40, 80);
+        var img = p.gameObject.AddComponent<Image>();
+        img.sprite = SpriteFactory.RoundedPanel(40);
+        img.type = ImageType.Sliced;
+        img.color = new Color(0.05f, 0.05f, 0.1f, 0.7f);
+        var group = p.gameObject.AddComponent<CanvasGroup>();
+        group.blocksRaycasts = false;
+        var t = Label(p.transform, "Text", "Translucent panel\nfading in and out", 40, Color.white, new Vector2(0.5f), Vector2.Zero, new Vector2(380, 180));
+        t.alignment = TextAnchor.MiddleCenter;
+        return group;
+    }
+
+    static RectTransform Element(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var rt = RectTransform.Create(name, parent);
+        rt.Set(anchor, anchor, new Vector2(0.5f), position, size);
+        return rt;
+    }
+
+    static Text Label(Transform parent, string name, string text, int size, Color color, Vector2 anchor, Vector2 position, Vector2 box)
+    {
+        var rt = Element(parent, name, anchor, position, box);
+        var t = rt.gameObject.AddComponent<Text>();
+        t.text = text;
+        t.fontSize = size;
+        t.color = color;
+        t.alignment = TextAnchor.MiddleCenter;
+        t.raycastTarget = false;
+        return t;
     }
 }
