@@ -93,7 +93,8 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     public virtual void OnBeginDrag(PointerEventData eventData)
     {
         if (eventData.button != PointerButton.Left || content is null || !isActiveAndEnabled) return;
-        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(ViewRect, eventData.position, out m_PointerStart)) return;
+        // From the press, not from where the threshold was crossed, so the content stays under the finger.
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(ViewRect, eventData.pressPosition, out m_PointerStart)) return;
         m_ContentStart = content.anchoredPosition;
         m_PrevPosition = m_ContentStart;
         m_Dragging = true;

@@ -22,6 +22,7 @@ public class ScrollSnap : Behaviour, IBeginDragHandler, IEndDragHandler
     bool m_Snapping;
     bool m_NotifyOnArrive;
     int m_Centered;
+    bool m_Instant;
 
     /// <summary>The panel reached last (and shown while nothing moves). Setting it moves there quietly: no notification.</summary>
     public int CenteredPanel
@@ -138,16 +139,18 @@ public class ScrollSnap : Behaviour, IBeginDragHandler, IEndDragHandler
 
     protected internal override void Awake() => _ = scrollRect;
 
+    /// <summary>On showing, the list stands at its panel at once rather than gliding in.</summary>
     protected internal override void OnEnable()
     {
         Layout();
-        m_Snapping = true;
+        m_Instant = true;
     }
 
     public virtual void OnBeginDrag(PointerEventData eventData)
     {
         if (!scrollRect.isActiveAndEnabled) return;
         m_Snapping = false;
+        m_Instant = false;
     }
 
     public virtual void OnEndDrag(PointerEventData eventData)
@@ -192,9 +195,11 @@ public class ScrollSnap : Behaviour, IBeginDragHandler, IEndDragHandler
         if (!m_Snapping)
         {
             if (p.X != goal) c.anchoredPosition = new Vector2(goal, p.Y);
+            m_Instant = false;
             return;
         }
-        var k = 1f - MathF.Exp(-m_CurrentSnapSpeed * Time.unscaledDeltaTime);
+        var k = m_Instant ? 1f : 1f - MathF.Exp(-m_CurrentSnapSpeed * Time.unscaledDeltaTime);
+        m_Instant = false;
         var next = p.X + (goal - p.X) * k;
         if (MathF.Abs(goal - next) < 0.5f) next = goal;
         c.anchoredPosition = new Vector2(next, p.Y);
