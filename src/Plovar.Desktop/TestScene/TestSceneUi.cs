@@ -1,5 +1,6 @@
 using System.Numerics;
 using Plovar.Engine;
+using Plovar.Engine.Tweening;
 using Plovar.Engine.UI;
 
 namespace Plovar.Desktop.TestScene;
@@ -38,14 +39,21 @@ public static class TestSceneUi
         var (slider, valueText) = BuildSlider(rt);
         var (button, counter) = BuildCounterButton(rt);
         BuildGallery(rt);
-        var fading = BuildFadingPanel(rt);
+        BuildFadingPanel(rt);
 
         var demo = root.AddComponent<TestSceneUiDemo>();
-        demo.Setup(carousel, slider, button, fading);
+        demo.Setup(carousel, slider, button);
         slider.onValueChanged.AddListener(v => valueText.text = $"Volume <color=#FFD24A>{Mathf.RoundToInt(v * 100f)}%</color>");
         slider.value = 0.35f;
         var clicks = 0;
-        button.onClick.AddListener(() => counter.text = $"Clicks: {++clicks}");
+        button.onClick.AddListener(() =>
+        {
+            counter.text = $"Clicks: {++clicks}";
+            var brt = button.gameObject.GetComponent<RectTransform>()!;
+            brt.transform.KillTweens();
+            brt.transform.localScale = System.Numerics.Vector3.One;
+            brt.TweenPunchScale(new System.Numerics.Vector3(0.12f), 0.3f, 7, 0.6f).SetUpdate(true);
+        });
     }
 
     static ScrollSnap BuildCarousel(Transform parent)
@@ -202,15 +210,17 @@ public static class TestSceneUi
 
     static CanvasGroup BuildFadingPanel(Transform parent)
     {
-        var p = Element(parent, "Fading Panel", new Vector2(1f, 0.5f), new Vector2(-40, 80), new Vector2(420, 220));
+        var p = Element(parent, "Fading Panel", new Vector2(1f, 0.5f), new Vector2(-40, -20), new Vector2(420, 220));
         p.pivot = new Vector2(1f, 0.5f);
-        p.anchoredPosition = new Vector2(-40, 80);
+        p.anchoredPosition = new Vector2(-40, -20);
         var img = p.gameObject.AddComponent<Image>();
         img.sprite = SpriteFactory.RoundedPanel(40);
         img.type = ImageType.Sliced;
         img.color = new Color(0.05f, 0.05f, 0.1f, 0.7f);
         var group = p.gameObject.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
+        group.alpha = 1f;
+        group.TweenFade(0.1f, 1.4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
         var t = Label(p.transform, "Text", "Translucent panel\nfading in and out", 40, Color.white, new Vector2(0.5f), Vector2.Zero, new Vector2(380, 180));
         t.alignment = TextAnchor.MiddleCenter;
         return group;

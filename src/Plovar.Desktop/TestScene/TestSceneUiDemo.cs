@@ -8,7 +8,7 @@ namespace Plovar.Desktop.TestScene;
 /// Plays a little script through the real event system while the mouse is left alone:
 /// clicks the counter, swipes the carousel, drags the slider. It runs before the event
 /// system and replaces the pointer in <see cref="Input"/> for that frame; any real mouse
-/// movement or press pauses it for a few seconds. Also fades the translucent panel.
+/// movement or press pauses it for a few seconds.
 /// </summary>
 [ExecutionOrder(-2000)]
 public sealed class TestSceneUiDemo : Behaviour
@@ -21,17 +21,15 @@ public sealed class TestSceneUiDemo : Behaviour
     ScrollSnap? m_Carousel;
     Slider? m_Slider;
     Button? m_Button;
-    CanvasGroup? m_Fading;
     Image? m_Cursor;
     Vector2 m_LastRealMouse = new(float.NaN);
     float m_IdleFrom = 0.3f;
 
-    public void Setup(ScrollSnap carousel, Slider slider, Button button, CanvasGroup fading)
+    public void Setup(ScrollSnap carousel, Slider slider, Button button)
     {
         m_Carousel = carousel;
         m_Slider = slider;
         m_Button = button;
-        m_Fading = fading;
         var cursor = RectTransform.Create("Demo Pointer", transform);
         cursor.sizeDelta = new Vector2(56, 56);
         m_Cursor = cursor.gameObject.AddComponent<Image>();
@@ -43,7 +41,6 @@ public sealed class TestSceneUiDemo : Behaviour
     protected override void Update()
     {
         var now = Time.unscaledTime;
-        if (m_Fading is not null) m_Fading.alpha = 0.15f + 0.85f * (0.5f + 0.5f * MathF.Sin(now * 2.2f));
 
         var real = Input.mousePosition;
         // The window places the pointer while it opens; only later movement is the user's.
