@@ -244,13 +244,17 @@ public sealed class PhysicsWorld
         if (frame == m_FreshFrame && fixedTime == m_FreshFixedTime) return;
         m_FreshFrame = frame;
         m_FreshFixedTime = fixedTime;
-        if (m_BodiesChanged)
-        {
-            m_BodiesChanged = false;
-            ReassignOwners();
-        }
+        SettleOwners();
         RefreshStatics();
         RefreshBodyColliders();
+    }
+
+    /// <summary>Hands colliders to bodies added since the last refresh, so a body pushed at once knows its shape.</summary>
+    internal void SettleOwners()
+    {
+        if (!m_BodiesChanged) return;
+        m_BodiesChanged = false;
+        ReassignOwners();
     }
 
     void ReassignOwners()

@@ -194,6 +194,7 @@ public sealed class Rigidbody : Behaviour
 
     internal Vector3 CenterOfMass()
     {
+        m_World?.SettleOwners();
         for (var i = 0; i < m_Colliders.Count; i++)
         {
             var c = m_Colliders[i];
@@ -220,6 +221,7 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Inertia from the first solid collider's shape, as a box, sphere or capsule of the body's mass.</summary>
     internal void RefreshInertia()
     {
+        m_World?.SettleOwners();
         Collider? primary = null;
         for (var i = 0; i < m_Colliders.Count; i++)
             if (!m_Colliders[i].isTrigger) { primary = m_Colliders[i]; break; }
