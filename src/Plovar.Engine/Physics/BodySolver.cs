@@ -215,11 +215,11 @@ internal sealed class BodySolver
     {
         var a = c.A;
         var ra = Vector3.Cross(c.ArmA, dir);
-        var k = 1f / a.mass + Vector3.Dot(ra, a.ApplyInvInertia(ra));
+        var k = a.m_InvMass + Vector3.Dot(ra, a.ApplyInvInertia(ra));
         if (c.B is { } b)
         {
             var rb = Vector3.Cross(c.ArmB, dir);
-            k += 1f / b.mass + Vector3.Dot(rb, b.ApplyInvInertia(rb));
+            k += b.m_InvMass + Vector3.Dot(rb, b.ApplyInvInertia(rb));
         }
         return k > 1e-12f ? 1f / k : 0f;
     }
@@ -227,11 +227,11 @@ internal sealed class BodySolver
     static void ApplyImpulse(ref Contact c, Vector3 impulse)
     {
         var a = c.A;
-        a.m_Velocity += impulse / a.mass;
+        a.m_Velocity += impulse * a.m_InvMass;
         a.m_AngularVelocity += a.ApplyInvInertia(Vector3.Cross(c.ArmA, impulse));
         if (c.B is { } b)
         {
-            b.m_Velocity -= impulse / b.mass;
+            b.m_Velocity -= impulse * b.m_InvMass;
             b.m_AngularVelocity -= b.ApplyInvInertia(Vector3.Cross(c.ArmB, impulse));
         }
     }
@@ -247,6 +247,8 @@ internal sealed class BodySolver
             lambda = total - c.ImpulseN;
             c.ImpulseN = total;
             if (lambda != 0f) ApplyImpulse(ref c, c.Normal * lambda);
+            // No push, so no friction either: the common case for contacts caught ahead of time.
+            if (total == 0f && c.ImpulseT1 == 0f && c.ImpulseT2 == 0f) continue;
 
             var limit = c.Friction * c.ImpulseN;
             var vRel = RelativeVelocity(ref c);
@@ -275,8 +277,8 @@ internal sealed class BodySolver
                 var moved = Vector3.Dot(RelativeVelocity(ref c), c.Normal) * dt + Vector3.Dot(a.m_Correction - (b?.m_Correction ?? Vector3.Zero), c.Normal);
                 var remaining = c.Depth - moved - k_Slop;
                 if (remaining <= 0f) continue;
-                var invA = 1f / a.mass;
-                var invB = b is not null ? 1f / b.mass : 0f;
+                var invA = a.m_InvMass;
+                var invB = b is not null ? b.m_InvMass : 0f;
                 var push = MathF.Min(remaining * 0.6f, 0.2f) / (invA + invB);
                 a.m_Correction += c.Normal * (push * invA);
                 if (b is not null) b.m_Correction -= c.Normal * (push * invB);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Plovar.Engine.Physics;
 
@@ -33,12 +34,14 @@ public readonly struct Bounds : IEquatable<Bounds>
         point.Z >= min.Z && point.Z <= max.Z;
 
     /// <summary>True when <paramref name="other"/> lies entirely inside this box.</summary>
-    public bool Contains(Bounds other) =>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool Contains(in Bounds other) =>
         other.min.X >= min.X && other.min.Y >= min.Y && other.min.Z >= min.Z &&
         other.max.X <= max.X && other.max.Y <= max.Y && other.max.Z <= max.Z;
 
     /// <summary>True when the boxes overlap or touch.</summary>
-    public bool Intersects(Bounds other) =>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool Intersects(in Bounds other) =>
         min.X <= other.max.X && max.X >= other.min.X &&
         min.Y <= other.max.Y && max.Y >= other.min.Y &&
         min.Z <= other.max.Z && max.Z >= other.min.Z;

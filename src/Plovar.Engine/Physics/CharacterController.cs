@@ -20,6 +20,8 @@ public sealed class CharacterController : Collider
     float m_Radius = 0.5f;
     float m_Height = 2f;
     readonly List<Collider> m_Candidates = new();
+    /// <summary>This controller and the colliders below it, while they are live.</summary>
+    internal readonly List<Collider> m_Owned = new(8);
 
     /// <summary>Offset of the capsule's middle from the object's position, along the world axes (scaled with the object).</summary>
     public Vector3 center

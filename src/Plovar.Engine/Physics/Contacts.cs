@@ -11,6 +11,9 @@ internal static class Contacts
 {
     public const int MaxPoints = 8;
 
+    /// <summary>Gap within which boxes count as resting on each other and get a full set of points.</summary>
+    const float k_RestMargin = 0.02f;
+
     /// <summary>Fills <paramref name="points"/> with contacts of <paramref name="a"/> against <paramref name="b"/> (normals from b to a).</summary>
     public static int Generate(in WorldShape a, in WorldShape b, float margin, Span<ContactPoint> points)
     {
@@ -23,22 +26,29 @@ internal static class Contacts
     static int BoxBox(in WorldShape a, in WorldShape b, float margin, Span<ContactPoint> points)
     {
         if (!Geometry.BoxBox(a, b, margin, out var n, out var depth)) return 0;
+        if (depth < -k_RestMargin)
+        {
+            // Still apart, only caught early because they move fast: one point is enough to stop them passing through.
+            points[0] = new ContactPoint { Point = (a.Support(-n) + b.Support(n)) * 0.5f, Normal = n, Depth = depth };
+            return 1;
+        }
         var count = 0;
         var planeB = Vector3.Dot(b.Center, n) + b.ProjectedRadius(n);
         for (var i = 0; i < 8 && count < MaxPoints; i++)
         {
             var c = a.Corner(i);
-            if (!Inside(b, c, margin)) continue;
+            if (!Inside(b, c, k_RestMargin)) continue;
             var d = planeB - Vector3.Dot(c, n);
-            if (d >= -margin) points[count++] = new ContactPoint { Point = c, Normal = n, Depth = d };
+            if (d >= -k_RestMargin) points[count++] = new ContactPoint { Point = c, Normal = n, Depth = d };
         }
+        // A whole face of a resting on b already holds it; b's corners would only repeat those points.
         var planeA = Vector3.Dot(a.Center, n) - a.ProjectedRadius(n);
-        for (var i = 0; i < 8 && count < MaxPoints; i++)
+        for (var i = 0; i < 8 && count < MaxPoints && count < 4; i++)
         {
             var c = b.Corner(i);
-            if (!Inside(a, c, margin)) continue;
+            if (!Inside(a, c, k_RestMargin)) continue;
             var d = Vector3.Dot(c, n) - planeA;
-            if (d >= -margin) points[count++] = new ContactPoint { Point = c, Normal = n, Depth = d };
+            if (d >= -k_RestMargin) points[count++] = new ContactPoint { Point = c, Normal = n, Depth = d };
         }
         if (count == 0)
         {
@@ -46,8 +56,37 @@ internal static class Contacts
             var p = (a.Support(-n) + b.Support(n)) * 0.5f;
             points[count++] = new ContactPoint { Point = p, Normal = n, Depth = depth };
         }
-        return count;
+        return count > 4 ? KeepFour(points, count) : count;
     }
+
+    /// <summary>Keeps the deepest point and three others spread as far from the chosen ones as possible.</summary>
+    static int KeepFour(Span<ContactPoint> points, int count)
+    {
+        var deepest = 0;
+        for (var i = 1; i < count; i++) if (points[i].Depth > points[deepest].Depth) deepest = i;
+        Swap(points, 0, deepest);
+        for (var slot = 1; slot < 4; slot++)
+        {
+            var best = slot;
+            var bestScore = -1f;
+            for (var i = slot; i < count; i++)
+            {
+                var score = Spread(points, slot, points[i].Point);
+                if (score > bestScore) { bestScore = score; best = i; }
+            }
+            Swap(points, slot, best);
+        }
+        return 4;
+    }
+
+    static float Spread(Span<ContactPoint> points, int chosen, Vector3 p)
+    {
+        var min = float.MaxValue;
+        for (var i = 0; i < chosen; i++) min = MathF.Min(min, Vector3.DistanceSquared(points[i].Point, p));
+        return min;
+    }
+
+    static void Swap(Span<ContactPoint> points, int i, int j) => (points[i], points[j]) = (points[j], points[i]);
 
     static bool Inside(in WorldShape box, Vector3 p, float margin)
     {

@@ -160,11 +160,20 @@ internal static class Geometry
 
     public static bool Overlap(in WorldShape a, in WorldShape b)
     {
-        if (a.IsBox && b.IsBox) return BoxBox(a, b, 0f, out _, out _);
+        if (a.IsBox && b.IsBox) return CoreInside(a, b) || CoreInside(b, a) || BoxBox(a, b, 0f, out _, out _);
         if (a.IsBox) return SegmentBox(a, b.P0, b.P1, out _, out _) <= b.Radius * b.Radius;
         if (b.IsBox) return SegmentBox(b, a.P0, a.P1, out _, out _) <= a.Radius * a.Radius;
         var r = a.Radius + b.Radius;
         return SegmentSegment(a.P0, a.P1, b.P0, b.P1, out _, out _) <= r * r;
+    }
+
+    /// <summary>Quick accept: the ball inscribed in <paramref name="a"/> reaches into <paramref name="b"/>.</summary>
+    static bool CoreInside(in WorldShape a, in WorldShape b)
+    {
+        var r = MathF.Min(a.Half.X, MathF.Min(a.Half.Y, a.Half.Z));
+        var l = b.ToLocal(a.Center);
+        var d = l - Vector3.Clamp(l, -b.Half, b.Half);
+        return d.LengthSquared() < r * r;
     }
 
     /// <summary>
@@ -177,6 +186,8 @@ internal static class Geometry
         var t = a.Center - b.Center;
         depth = float.MaxValue;
         normal = Vector3.UnitY;
+        var reach = a.Half.Length() + b.Half.Length() + margin;
+        if (t.LengthSquared() > reach * reach) return false;
         for (var i = 0; i < 3; i++)
         {
             if (!TestAxis(a, b, t, a.Axis(i), margin, 0f, ref depth, ref normal)) return false;

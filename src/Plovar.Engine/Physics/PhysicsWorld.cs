@@ -17,6 +17,8 @@ public sealed class PhysicsWorld
     readonly List<Collider> m_Statics = new();
     readonly List<Collider> m_BodyColliders = new();
     readonly List<Rigidbody> m_Bodies = new();
+    // Bodies (rigid bodies and controllers) that have live colliders, for one level query per body.
+    readonly List<Component> m_Owners = new();
     readonly AabbTree m_StaticSolids = new();
     readonly AabbTree m_StaticTriggers = new();
     readonly Dictionary<ColliderPair, int> m_Pairs = new();
@@ -38,7 +40,7 @@ public sealed class PhysicsWorld
     public Vector3 gravity { get; set; } = new(0f, -9.81f, 0f);
 
     /// <summary>Velocity passes over the contacts each step; more gives steadier piles.</summary>
-    public int solverIterations { get; set; } = 8;
+    public int solverIterations { get; set; } = 6;
 
     /// <summary>Live colliders, level and bodies together.</summary>
     public int colliderCount => m_Statics.Count + m_BodyColliders.Count;
@@ -184,25 +186,24 @@ public sealed class PhysicsWorld
         if (!c.isTrigger) WakeBodiesIn(c.m_Aabb);
     }
 
+    static List<Collider> OwnedBy(Component body) => body is Rigidbody rb ? rb.m_Colliders : ((CharacterController)body).m_Owned;
+
     void InsertBodyCollider(Collider c)
     {
         c.m_IsStatic = false;
         m_BodyColliders.Add(c);
-        if (c.m_Body is Rigidbody rb)
-        {
-            rb.m_Colliders.Add(c);
-            rb.WakeUp();
-        }
+        var owned = OwnedBy(c.m_Body!);
+        if (owned.Count == 0) m_Owners.Add(c.m_Body!);
+        owned.Add(c);
+        if (c.m_Body is Rigidbody rb) rb.WakeUp();
     }
 
     void RemoveBodyCollider(Collider c)
     {
         m_BodyColliders.Remove(c);
-        if (c.m_Body is Rigidbody rb)
-        {
-            rb.m_Colliders.Remove(c);
-            rb.WakeUp();
-        }
+        var owned = OwnedBy(c.m_Body!);
+        if (owned.Remove(c) && owned.Count == 0) m_Owners.Remove(c.m_Body!);
+        if (c.m_Body is Rigidbody rb) rb.WakeUp();
     }
 
     void Rehome(Collider c, Component? body)
@@ -374,17 +375,28 @@ public sealed class PhysicsWorld
         m_Enters.Clear();
         m_Exits.Clear();
 
-        for (var i = 0; i < m_BodyColliders.Count; i++)
+        // One level query per body (a character and its detectors together), not per collider.
+        for (var i = 0; i < m_Owners.Count; i++)
         {
-            var c = m_BodyColliders[i];
-            m_Hits.Clear();
-            if (c.isTrigger) m_StaticSolids.Query(c.m_Aabb, m_Hits);
-            m_StaticTriggers.Query(c.m_Aabb, m_Hits);
-            for (var k = 0; k < m_Hits.Count; k++)
+            var owned = OwnedBy(m_Owners[i]);
+            var all = owned[0].m_Aabb;
+            var hasTrigger = false;
+            Bounds triggers = default;
+            for (var k = 0; k < owned.Count; k++)
             {
-                var s = m_Hits[k];
-                if (s.m_Aabb.Intersects(c.m_Aabb) && Geometry.Overlap(c.m_Shape, s.m_Shape)) Touch(c, s, stamp);
+                var c = owned[k];
+                all = all.Encapsulate(c.m_Aabb);
+                if (!c.isTrigger) continue;
+                triggers = hasTrigger ? triggers.Encapsulate(c.m_Aabb) : c.m_Aabb;
+                hasTrigger = true;
             }
+            m_Hits.Clear();
+            m_StaticTriggers.Query(all, m_Hits);
+            TouchLevel(owned, false, stamp);
+            if (!hasTrigger) continue;
+            m_Hits.Clear();
+            m_StaticSolids.Query(triggers, m_Hits);
+            TouchLevel(owned, true, stamp);
         }
 
         SortBodyColliders();
@@ -406,6 +418,20 @@ public sealed class PhysicsWorld
         foreach (var kv in m_Pairs)
             if (kv.Value != stamp) m_Exits.Add(kv.Key);
         for (var i = 0; i < m_Exits.Count; i++) m_Pairs.Remove(m_Exits[i]);
+    }
+
+    void TouchLevel(List<Collider> owned, bool triggersOnly, int stamp)
+    {
+        for (var h = 0; h < m_Hits.Count; h++)
+        {
+            var s = m_Hits[h];
+            for (var k = 0; k < owned.Count; k++)
+            {
+                var c = owned[k];
+                if (triggersOnly && !c.isTrigger) continue;
+                if (c.m_Aabb.Intersects(s.m_Aabb) && Geometry.Overlap(c.m_Shape, s.m_Shape)) Touch(c, s, stamp);
+            }
+        }
     }
 
     void Touch(Collider a, Collider b, int stamp)

@@ -33,6 +33,7 @@ public sealed class Rigidbody : Behaviour
     internal Vector3 m_InertiaAxisY = Vector3.UnitY;
     internal Vector3 m_InertiaAxisZ = Vector3.UnitZ;
     internal Vector3 m_InvInertia;
+    internal float m_InvMass = 1f;
     internal Vector3 m_Correction;
     internal bool m_Active;
     internal Vector3 m_LastPosition;
@@ -43,7 +44,11 @@ public sealed class Rigidbody : Behaviour
     public float mass
     {
         get => m_Mass;
-        set => m_Mass = float.IsFinite(value) ? MathF.Max(value, 1e-6f) : 1f;
+        set
+        {
+            m_Mass = float.IsFinite(value) ? MathF.Max(value, 1e-6f) : 1f;
+            m_InvMass = 1f / m_Mass;
+        }
     }
 
     /// <summary>Moved only by its transform: no gravity, forces or contact response.</summary>
