@@ -11,13 +11,13 @@ public sealed class BoxCollider : Collider
     public Vector3 center
     {
         get => m_Center;
-        set { m_Center = value; m_ShapeDirty = true; }
+        set { m_Center = value; ShapeChanged(); }
     }
 
     public Vector3 size
     {
         get => m_Size;
-        set { m_Size = value; m_ShapeDirty = true; }
+        set { m_Size = value; ShapeChanged(); }
     }
 
     internal override WorldShape ComputeWorldShape(Transform t)

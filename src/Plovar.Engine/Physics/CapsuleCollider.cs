@@ -16,19 +16,19 @@ public sealed class CapsuleCollider : Collider
     public Vector3 center
     {
         get => m_Center;
-        set { m_Center = value; m_ShapeDirty = true; }
+        set { m_Center = value; ShapeChanged(); }
     }
 
     public float radius
     {
         get => m_Radius;
-        set { m_Radius = value; m_ShapeDirty = true; }
+        set { m_Radius = value; ShapeChanged(); }
     }
 
     public float height
     {
         get => m_Height;
-        set { m_Height = value; m_ShapeDirty = true; }
+        set { m_Height = value; ShapeChanged(); }
     }
 
     internal override WorldShape ComputeWorldShape(Transform t)

@@ -27,20 +27,20 @@ public sealed class CharacterController : Collider
     public Vector3 center
     {
         get => m_Center;
-        set { m_Center = value; m_ShapeDirty = true; }
+        set { m_Center = value; ShapeChanged(); }
     }
 
     public float radius
     {
         get => m_Radius;
-        set { m_Radius = value; m_ShapeDirty = true; }
+        set { m_Radius = value; ShapeChanged(); }
     }
 
     /// <summary>Total height including both caps.</summary>
     public float height
     {
         get => m_Height;
-        set { m_Height = value; m_ShapeDirty = true; }
+        set { m_Height = value; ShapeChanged(); }
     }
 
     /// <summary>Steepest ground, in degrees from horizontal, that the character stands on and walks up.</summary>
@@ -63,8 +63,10 @@ public sealed class CharacterController : Collider
 
     /// <summary>
     /// Moves by <paramref name="motion"/> (world units), sliding along what blocks the way, and
-    /// returns what was touched. Long moves are cut into steps of a quarter of the radius so the
-    /// capsule cannot pass through thin geometry. A controller that is not live does not move.
+    /// returns what was touched. The move is made in steps of a quarter of the radius so the
+    /// capsule cannot pass through thin geometry (up to 64 of them; anything longer is taken in
+    /// one jump at the end, so teleport by setting the position instead). A controller that is
+    /// not live does not move.
     /// </summary>
     public CollisionFlags Move(Vector3 motion)
     {

@@ -42,7 +42,7 @@ public abstract class Collider : Behaviour
         {
             if (m_IsTrigger == value) return;
             m_IsTrigger = value;
-            m_ShapeDirty = true;
+            m_World?.TriggerChanged(this);
         }
     }
 
@@ -93,6 +93,13 @@ public abstract class Collider : Behaviour
     }
 
     internal WorldShape ComputeWorldShape() => ComputeWorldShape(transform);
+
+    /// <summary>A size, radius or offset changed: re-read the shape before the next query or step.</summary>
+    internal void ShapeChanged()
+    {
+        m_ShapeDirty = true;
+        m_World?.Invalidate();
+    }
 
     /// <summary>The shape in world space from the object's current placement.</summary>
     internal abstract WorldShape ComputeWorldShape(Transform t);

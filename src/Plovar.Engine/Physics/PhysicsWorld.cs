@@ -48,9 +48,10 @@ public sealed class PhysicsWorld
     /// <summary>Pairs of colliders currently reported as overlapping (entered and not yet exited).</summary>
     public int triggerPairCount => m_Pairs.Count;
 
-    /// <summary>Live rigid bodies, and how many of them are asleep.</summary>
+    /// <summary>Live rigid bodies, kinematic ones included.</summary>
     public int bodyCount => m_Bodies.Count;
 
+    /// <summary>Live dynamic bodies that are asleep (at rest and skipped by the solver).</summary>
     public int sleepingBodyCount
     {
         get
@@ -106,7 +107,11 @@ public sealed class PhysicsWorld
         m_FreshFrame = -1;
     }
 
-    /// <summary>The nearest live <see cref="Rigidbody"/> or <see cref="CharacterController"/> on the collider's object or above it.</summary>
+    /// <summary>
+    /// The nearest <see cref="Rigidbody"/> or <see cref="CharacterController"/> (switched on or not,
+    /// but not destroyed) on the collider's object or above it. With <paramref name="record"/>
+    /// the parents walked are kept, so later steps can check the path instead of searching again.
+    /// </summary>
     internal static Component? FindBody(Collider c, bool record)
     {
         if (c is CharacterController)
@@ -229,6 +234,21 @@ public sealed class PhysicsWorld
     }
 
     // ---- keeping shapes current ----
+
+    /// <summary>Makes the next query or step re-read every collider.</summary>
+    internal void Invalidate() => m_FreshFrame = -1;
+
+    /// <summary>A level collider turned into a trigger or back: it changes tree at once.</summary>
+    internal void TriggerChanged(Collider c)
+    {
+        if (!c.m_IsStatic || c.m_Tree is null) return;
+        var tree = c.isTrigger ? m_StaticTriggers : m_StaticSolids;
+        if (ReferenceEquals(tree, c.m_Tree)) return;
+        c.m_Tree.Remove(c.m_Proxy);
+        c.m_Tree = tree;
+        c.m_Proxy = tree.Insert(c, c.m_Aabb.Expand(k_StaticMargin));
+        WakeBodiesIn(c.m_Aabb);
+    }
 
     /// <summary>Re-reads every collider's placement now, so queries see colliders moved during this frame.</summary>
     public void SyncTransforms()
@@ -409,15 +429,33 @@ public sealed class PhysicsWorld
             {
                 var b = items[j];
                 if (b.m_Aabb.min.X > maxX) break;
-                if (!a.isTrigger && !b.isTrigger) continue;
-                if (ReferenceEquals(a.m_Body, b.m_Body)) continue;
-                if (a.m_Aabb.Intersects(b.m_Aabb) && Geometry.Overlap(a.m_Shape, b.m_Shape)) Touch(a, b, stamp);
+                if (ReferenceEquals(a.m_Body, b.m_Body) || !a.m_Aabb.Intersects(b.m_Aabb)) continue;
+                if (!a.isTrigger && !b.isTrigger)
+                {
+                    WakeIfPushed(a, b);
+                    continue;
+                }
+                if (Geometry.Overlap(a.m_Shape, b.m_Shape)) Touch(a, b, stamp);
             }
         }
 
         foreach (var kv in m_Pairs)
             if (kv.Value != stamp) m_Exits.Add(kv.Key);
         for (var i = 0; i < m_Exits.Count; i++) m_Pairs.Remove(m_Exits[i]);
+    }
+
+    /// <summary>A controller or kinematic body moving into a sleeping body wakes it, so it gets pushed at the next step.</summary>
+    static void WakeIfPushed(Collider a, Collider b)
+    {
+        if (a.m_Body is Rigidbody { m_Sleeping: true, isKinematic: false } ra && IsPushing(b)) ra.WakeUp();
+        if (b.m_Body is Rigidbody { m_Sleeping: true, isKinematic: false } rb && IsPushing(a)) rb.WakeUp();
+
+        static bool IsPushing(Collider c) => c.m_Body switch
+        {
+            CharacterController cc => cc.velocity.LengthSquared() > 1e-4f,
+            Rigidbody { isKinematic: true } k => k.m_KinematicVelocity.LengthSquared() > 1e-4f,
+            _ => false,
+        };
     }
 
     void TouchLevel(List<Collider> owned, bool triggersOnly, int stamp)

@@ -11,13 +11,13 @@ public sealed class SphereCollider : Collider
     public Vector3 center
     {
         get => m_Center;
-        set { m_Center = value; m_ShapeDirty = true; }
+        set { m_Center = value; ShapeChanged(); }
     }
 
     public float radius
     {
         get => m_Radius;
-        set { m_Radius = value; m_ShapeDirty = true; }
+        set { m_Radius = value; ShapeChanged(); }
     }
 
     internal override WorldShape ComputeWorldShape(Transform t)

@@ -258,4 +258,18 @@ public sealed class CharacterControllerTests : PhysicsFixture
         Assert.Equal(5f, p.Y, 2);
         Assert.InRange(p.Z, 1.5f - 0.5f - cc.skinWidth, 1.5f - 0.5f + 1e-3f);
     }
+
+    [Fact]
+    public void A_level_trigger_turned_solid_blocks_the_very_next_move()
+    {
+        Ground();
+        var gate = Box("gate", new Vector3(2f, 1f, 0f), new Vector3(1f, 2f, 4f), trigger: true);
+        var cc = Character("hero", Vector3.Zero);
+        cc.Move(new Vector3(0f, -0.01f, 0f));
+
+        gate.isTrigger = false;
+        cc.Move(new Vector3(3f, 0f, 0f));
+
+        Assert.InRange(cc.transform.position.X, 1.5f - 0.5f - cc.skinWidth, 1.5f - 0.5f + 1e-3f);
+    }
 }

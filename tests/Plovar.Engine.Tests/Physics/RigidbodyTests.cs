@@ -217,4 +217,23 @@ public sealed class RigidbodyTests : PhysicsFixture
         });
         Assert.True(World.sleepingBodyCount >= 55, $"{World.sleepingBodyCount} asleep");
     }
+
+    [Fact]
+    public void A_character_running_into_a_resting_brick_pushes_it_ahead()
+    {
+        Ground();
+        var brick = Brick("brick", new Vector3(0f, 0.25f, 2f), new Vector3(0.5f, 0.5f, 0.5f));
+        var cc = Character("hero", new Vector3(0f, 0f, 0f));
+        Steps(60);
+        Assert.True(brick.IsSleeping());
+
+        for (var i = 0; i < 50; i++)
+        {
+            cc.Move(new Vector3(0f, -0.01f, 0.08f));
+            m_Scene.Step(0.02f);
+        }
+
+        Assert.True(brick.position.Z > cc.transform.position.Z + 0.5f, $"brick at {brick.position}, hero at {cc.transform.position}");
+        Assert.True(brick.position.Z > 3f);
+    }
 }
