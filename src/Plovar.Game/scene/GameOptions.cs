@@ -1,0 +1,17 @@
+namespace Plovar.Game;
+
+/// <summary>How the game was started: the command line as the game needs it.</summary>
+public sealed record GameOptions
+{
+    /// <summary>Folder for prefs.json, analytics logs and downloads.</summary>
+    public required string DataDir { get; init; }
+    /// <summary>Folder holding config/, levels/, monsters/, shop/, fonts/.</summary>
+    public required string ContentDir { get; init; }
+    public int? Seed { get; init; }
+    /// <summary>Development build: debug section, shortcuts, dummy ads.</summary>
+    public bool Dev { get; init; }
+    /// <summary>A bot drives the player's input and taps.</summary>
+    public bool Autoplay { get; init; }
+    /// <summary>No window: nothing is drawn and time advances 1/60 s a frame.</summary>
+    public bool Headless { get; init; }
+}
