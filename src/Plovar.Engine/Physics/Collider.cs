@@ -11,7 +11,9 @@ namespace Plovar.Engine.Physics;
 /// or not, or a <see cref="CharacterController"/>, on its object or a parent): two colliders
 /// of the level never report each other, and colliders of one body never report each other.
 /// A collider switched off, deactivated or destroyed is reported as leaving at the next
-/// physics step, so every enter is followed by exactly one exit.
+/// physics step, so every enter is followed by exactly one exit: the other object always hears
+/// it, a switched-off or inactive object hears it too, and a destroyed object's behaviours are
+/// gone. A collider switched back on while overlapping enters again at the next step.
 /// </summary>
 public abstract class Collider : Behaviour
 {
