@@ -31,6 +31,7 @@ public sealed class UiRenderer : IDisposable
     readonly Dictionary<EngineFont, FontAtlas> m_Fonts = new(ReferenceEqualityComparer.Instance);
     readonly Rectangle[] m_Clips = new Rectangle[32];
     int m_ClipDepth;
+    readonly GreyShader m_Grey = new();
     float m_ScreenHeight;
     IUIViewCamera? m_Camera;
 
@@ -85,11 +86,13 @@ public sealed class UiRenderer : IDisposable
         {
             var g = m_Graphics[i];
             if (!g.isActiveAndEnabled) continue;
+            var grey = g.desaturation > 0.001f && m_Grey.Begin(g.desaturation);
             switch (g)
             {
                 case Text text: DrawText(text, t, alpha); break;
                 case Image image: DrawImage(image, t, alpha); break;
             }
+            if (grey) m_Grey.End();
         }
         m_Graphics.Clear();
 
@@ -293,5 +296,6 @@ public sealed class UiRenderer : IDisposable
         foreach (var f in m_Fonts.Values) f.Dispose();
         m_Fonts.Clear();
         m_Textures.Dispose();
+        m_Grey.Dispose();
     }
 }

@@ -154,7 +154,7 @@ public static class TestSceneUi
 
     static (Button, Text) BuildCounterButton(Transform parent)
     {
-        var b = Element(parent, "Count Button", new Vector2(0.5f, 0f), new Vector2(0, 500), new Vector2(560, 150));
+        var b = Element(parent, "Count Button", new Vector2(0.5f, 0f), new Vector2(-150, 500), new Vector2(560, 150));
         var img = b.gameObject.AddComponent<Image>();
         img.sprite = SpriteFactory.RoundedPanel(60);
         img.type = ImageType.Sliced;
@@ -169,6 +169,22 @@ public static class TestSceneUi
         text.outlineDistance = 3f;
         text.outlineColor = new Color(0.15f, 0.45f, 0.2f);
         text.raycastTarget = false;
+
+        // A disabled control beside it: tinted by its colour block and drawn in grey.
+        var off = Element(parent, "Disabled Button", new Vector2(0.5f, 0f), new Vector2(320, 500), new Vector2(300, 150));
+        var offImage = off.gameObject.AddComponent<Image>();
+        offImage.sprite = SpriteFactory.RoundedPanel(60);
+        offImage.type = ImageType.Sliced;
+        offImage.color = new Color(1f, 0.55f, 0.2f);
+        offImage.desaturation = 1f;
+        off.gameObject.AddComponent<Button>().interactable = false;
+        var coin = Element(off.transform, "Coin", new Vector2(0.5f), new Vector2(-70, 0), new Vector2(90, 90));
+        var coinImage = coin.gameObject.AddComponent<Image>();
+        coinImage.sprite = SpriteFactory.Coin(128);
+        coinImage.desaturation = 1f;
+        coinImage.raycastTarget = false;
+        var price = Label(off.transform, "Price", "250", 56, Color.white, new Vector2(0.5f), new Vector2(45, 0), new Vector2(150, 100));
+        price.desaturation = 1f;
         return (button, text);
     }
 
