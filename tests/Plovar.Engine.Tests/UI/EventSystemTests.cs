@@ -40,6 +40,19 @@ public sealed class EventSystemTests : UITestBase
     }
 
     [Fact]
+    public void Between_canvases_of_equal_order_the_later_created_is_on_top_even_after_a_switch_off_and_on()
+    {
+        var second = NewCanvas("Second", 0);
+        var onBase = Target(m_Canvas.transform, "OnBase", Vector2.Zero, new Vector2(200, 200));
+        var onSecond = Target(second.transform, "OnSecond", Vector2.Zero, new Vector2(200, 200));
+        m_Canvas.gameObject.SetActive(false);
+        m_Canvas.gameObject.SetActive(true);
+        Step();
+        Assert.Same(onSecond.gameObject, m_Events.Raycast(At(Vector2.Zero)).gameObject);
+        Assert.NotNull(onBase);
+    }
+
+    [Fact]
     public void A_group_that_does_not_block_raycasts_lets_clicks_through_to_what_is_beneath()
     {
         var beneath = Target(m_Canvas.transform, "Beneath", Vector2.Zero, new Vector2(300, 300));
