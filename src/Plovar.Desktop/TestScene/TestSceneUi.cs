@@ -27,11 +27,11 @@ public static class TestSceneUi
         var rt = root.transform;
 
         // Title and a line of rich text.
-        var title = Label(rt, "Title", "PLOVAR UI", 96, Color.white, new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(1000, 120));
+        var title = Label(rt, "Title", "PLOVAR UI", 84, Color.white, new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(1000, 110));
         title.outlineDistance = 5f;
         title.outlineColor = new Color(0.9f, 0.3f, 0.45f);
         var line = Label(rt, "Line", "The <color=#FFD24A>quick</color> monster <b>jumps</b> over the <color=#7CE3FF>lazy</color> road",
-            48, Color.white, new Vector2(0.5f, 1f), new Vector2(0, -215), new Vector2(1000, 70));
+            44, Color.white, new Vector2(0.5f, 1f), new Vector2(0, -165), new Vector2(1000, 64));
         line.outlineDistance = 2.5f;
         line.outlineColor = s_Ink;
 
@@ -58,18 +58,18 @@ public static class TestSceneUi
 
     static ScrollSnap BuildCarousel(Transform parent)
     {
-        var view = Element(parent, "Carousel", new Vector2(0.5f, 1f), new Vector2(0, -520), new Vector2(1000, 520));
+        var view = Element(parent, "Carousel", new Vector2(0.5f, 1f), new Vector2(0, -380), new Vector2(1000, 330));
         view.gameObject.AddComponent<RectMask2D>();
         var hit = view.gameObject.AddComponent<Image>();
         hit.color = Color.clear;
-        var content = Element(view.transform, "Content", new Vector2(0.5f), Vector2.Zero, new Vector2(1000, 520));
+        var content = Element(view.transform, "Content", new Vector2(0.5f), Vector2.Zero, new Vector2(1000, 330));
         content.anchorMin = new Vector2(0.5f, 0f);
         content.anchorMax = new Vector2(0.5f, 1f);
         content.sizeDelta = new Vector2(1000, 0);
 
         var snap = view.gameObject.AddComponent<ScrollSnap>();
         snap.content = content;
-        snap.panelDistance = 760f;
+        snap.panelDistance = 600f;
         snap.snapSpeed = 9f;
 
         (string name, Color color, MonsterIconShape shape)[] panels =
@@ -84,24 +84,24 @@ public static class TestSceneUi
             var prt = RectTransform.Of(panel);
             prt.anchorMin = new Vector2(0f, 0f);
             prt.anchorMax = new Vector2(0f, 1f);
-            prt.sizeDelta = new Vector2(700, -40);
+            prt.sizeDelta = new Vector2(560, -20);
             var bg = panel.AddComponent<Image>();
             bg.sprite = SpriteFactory.RoundedPanel(48);
             bg.type = ImageType.Sliced;
             bg.color = color;
 
-            var icon = Element(prt.transform, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(300, 300));
+            var icon = Element(prt.transform, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0, 35), new Vector2(190, 190));
             var iconImage = icon.gameObject.AddComponent<Image>();
             iconImage.sprite = SpriteFactory.MonsterIcon(shape, 256);
             iconImage.color = new Color(1f, 1f, 1f, 0.95f);
-            var label = Label(prt.transform, "Name", name, 72, Color.white, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(600, 90));
+            var label = Label(prt.transform, "Name", name, 60, Color.white, new Vector2(0.5f, 0f), new Vector2(0, 45), new Vector2(500, 80));
             label.outlineDistance = 3f;
             label.outlineColor = color * 0.55f;
             snap.AddToBack(panel);
         }
 
         // Dots under the carousel follow the centred panel.
-        var dots = Element(parent, "Dots", new Vector2(0.5f, 1f), new Vector2(0, -810), new Vector2(200, 40));
+        var dots = Element(parent, "Dots", new Vector2(0.5f, 1f), new Vector2(0, -575), new Vector2(200, 40));
         var indicator = dots.gameObject.AddComponent<TestSceneUiDots>();
         for (var i = 0; i < panels.Length; i++)
         {
@@ -116,7 +116,7 @@ public static class TestSceneUi
 
     static (Slider, Text) BuildSlider(Transform parent)
     {
-        var area = Element(parent, "Slider", new Vector2(0.5f, 0f), new Vector2(0, 700), new Vector2(800, 60));
+        var area = Element(parent, "Slider", new Vector2(0.5f, 0f), new Vector2(0, 590), new Vector2(800, 56));
         var back = area.gameObject.AddComponent<Image>();
         back.sprite = SpriteFactory.RoundedPanel(30);
         back.type = ImageType.Sliced;
@@ -146,7 +146,7 @@ public static class TestSceneUi
         slider.handleRect = handle;
         slider.targetGraphic = handleImage;
 
-        var label = Label(parent, "Slider Value", "", 52, Color.white, new Vector2(0.5f, 0f), new Vector2(0, 790), new Vector2(800, 70));
+        var label = Label(parent, "Slider Value", "", 48, Color.white, new Vector2(0.5f, 0f), new Vector2(0, 670), new Vector2(800, 64));
         label.outlineDistance = 2f;
         label.outlineColor = s_Ink;
         return (slider, label);
@@ -154,7 +154,7 @@ public static class TestSceneUi
 
     static (Button, Text) BuildCounterButton(Transform parent)
     {
-        var b = Element(parent, "Count Button", new Vector2(0.5f, 0f), new Vector2(-150, 500), new Vector2(560, 150));
+        var b = Element(parent, "Count Button", new Vector2(0.5f, 0f), new Vector2(-150, 440), new Vector2(560, 140));
         var img = b.gameObject.AddComponent<Image>();
         img.sprite = SpriteFactory.RoundedPanel(60);
         img.type = ImageType.Sliced;
@@ -171,7 +171,7 @@ public static class TestSceneUi
         text.raycastTarget = false;
 
         // A disabled control beside it: tinted by its colour block and drawn in grey.
-        var off = Element(parent, "Disabled Button", new Vector2(0.5f, 0f), new Vector2(320, 500), new Vector2(300, 150));
+        var off = Element(parent, "Disabled Button", new Vector2(0.5f, 0f), new Vector2(320, 440), new Vector2(300, 140));
         var offImage = off.gameObject.AddComponent<Image>();
         offImage.sprite = SpriteFactory.RoundedPanel(60);
         offImage.type = ImageType.Sliced;
@@ -190,7 +190,7 @@ public static class TestSceneUi
 
     static void BuildGallery(Transform parent)
     {
-        var row = Element(parent, "Gallery", new Vector2(0.5f, 0f), new Vector2(0, 300), new Vector2(1000, 150));
+        var row = Element(parent, "Gallery", new Vector2(0.5f, 0f), new Vector2(0, 270), new Vector2(1000, 120));
         (Sprite sprite, Color color)[] items =
         [
             (SpriteFactory.Coin(128), Color.white),
@@ -203,18 +203,18 @@ public static class TestSceneUi
         ];
         for (var i = 0; i < items.Length; i++)
         {
-            var e = Element(row.transform, items[i].sprite.name, new Vector2(0.5f), new Vector2((i - 3) * 140, 0), new Vector2(120, 120));
+            var e = Element(row.transform, items[i].sprite.name, new Vector2(0.5f), new Vector2((i - 3) * 130, 0), new Vector2(104, 104));
             var img = e.gameObject.AddComponent<Image>();
             img.sprite = items[i].sprite;
             img.color = items[i].color;
         }
 
         // A countdown ring: a faint ring with a radial fill over it.
-        var ring = Element(parent, "Countdown", new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(150, 150));
+        var ring = Element(parent, "Countdown", new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(130, 130));
         var back = ring.gameObject.AddComponent<Image>();
         back.sprite = SpriteFactory.Ring(256, 0.22f);
         back.color = new Color(1f, 1f, 1f, 0.2f);
-        var front = Element(ring.transform, "Fill", new Vector2(0.5f), Vector2.Zero, new Vector2(150, 150));
+        var front = Element(ring.transform, "Fill", new Vector2(0.5f), Vector2.Zero, new Vector2(130, 130));
         var fill = front.gameObject.AddComponent<Image>();
         fill.sprite = SpriteFactory.Ring(256, 0.22f);
         fill.type = ImageType.Filled;
@@ -226,9 +226,9 @@ public static class TestSceneUi
 
     static CanvasGroup BuildFadingPanel(Transform parent)
     {
-        var p = Element(parent, "Fading Panel", new Vector2(1f, 0.5f), new Vector2(-40, -20), new Vector2(420, 220));
+        var p = Element(parent, "Fading Panel", new Vector2(1f, 0.5f), new Vector2(-30, 180), new Vector2(380, 170));
         p.pivot = new Vector2(1f, 0.5f);
-        p.anchoredPosition = new Vector2(-40, -20);
+        p.anchoredPosition = new Vector2(-30, 180);
         var img = p.gameObject.AddComponent<Image>();
         img.sprite = SpriteFactory.RoundedPanel(40);
         img.type = ImageType.Sliced;
@@ -237,7 +237,7 @@ public static class TestSceneUi
         group.blocksRaycasts = false;
         group.alpha = 1f;
         group.TweenFade(0.1f, 1.4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
-        var t = Label(p.transform, "Text", "Translucent panel\nfading in and out", 40, Color.white, new Vector2(0.5f), Vector2.Zero, new Vector2(380, 180));
+        var t = Label(p.transform, "Text", "Translucent panel\nfading in and out", 36, Color.white, new Vector2(0.5f), Vector2.Zero, new Vector2(350, 150));
         t.alignment = TextAnchor.MiddleCenter;
         return group;
     }

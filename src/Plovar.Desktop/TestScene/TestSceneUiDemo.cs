@@ -79,7 +79,7 @@ public sealed class TestSceneUiDemo : Behaviour
         var left = new Vector2(c[0].X, (c[0].Y + c[1].Y) * 0.5f);
         var right = new Vector2(c[3].X, left.Y);
         Vector2 SliderAt(float f) => Vector2.Lerp(left, right, f);
-        var swipe = 380f * slider.transform.lossyScale.X * 2f;
+        var swipe = 380f * slider.transform.lossyScale.X;
 
         if (t < 0.2f) return (Vector2.Lerp(carousel, button, t / 0.2f), false);
         if (t < 0.35f) return (button, true);
