@@ -12,7 +12,7 @@ namespace Plovar.Engine.UI;
 /// stops dragging but not the snapping.
 /// </summary>
 [ExecutionOrder(10)]
-public class ScrollSnap : Behaviour, IBeginDragHandler, IEndDragHandler
+public class ScrollSnap : Behaviour, IBeginDragHandler, IEndDragHandler, IScrollHandler
 {
     ScrollRect? m_ScrollRect;
     RectTransform? m_Content;
@@ -170,6 +170,15 @@ public class ScrollSnap : Behaviour, IBeginDragHandler, IEndDragHandler
             if ((towards > 0 && target <= from) || (towards < 0 && target >= from)) target = Clamp(from + towards);
         }
         Select(target);
+    }
+
+    /// <summary>A wheel step moves one panel: down or right for the next, up or left for the previous.</summary>
+    public virtual void OnScroll(PointerEventData eventData)
+    {
+        if (!scrollRect.isActiveAndEnabled || scrollRect.isDragging) return;
+        var d = eventData.scrollDelta;
+        var step = d.Y != 0f ? -MathF.Sign(d.Y) : MathF.Sign(d.X);
+        if (step != 0) GoToPanel(m_Target + step);
     }
 
     protected internal override void LateUpdate()

@@ -166,6 +166,18 @@ public sealed class ScrollSnapTests : UITestBase
     }
 
     [Fact]
+    public void The_mouse_wheel_steps_one_panel_at_a_time()
+    {
+        Wheel(At(Vector2.Zero), new Vector2(0f, -1f));
+        Wheel(At(Vector2.Zero), new Vector2(0f, -1f));
+        Settle();
+        Assert.Equal(2, m_Snap.CenteredPanel);
+        Wheel(At(Vector2.Zero), new Vector2(0f, 1f));
+        Settle();
+        Assert.Equal(1, m_Snap.CenteredPanel);
+    }
+
+    [Fact]
     public void The_glide_runs_on_real_time_while_the_game_is_paused()
     {
         Time.timeScale = 0f;

@@ -64,6 +64,15 @@ public abstract class UITestBase : IDisposable
         m_Scene.Step(k_Frame);
     }
 
+    /// <summary>One frame with the wheel turned by <paramref name="wheel"/> over <paramref name="position"/>, then one with it still.</summary>
+    protected void Wheel(Vector2 position, Vector2 wheel)
+    {
+        m_Pointer = position;
+        Input.BeginFrame(position, m_Buttons, wheel, ReadOnlySpan<Touch>.Empty);
+        m_Scene.Step(k_Frame);
+        Mouse(position, m_Buttons[0]);
+    }
+
     protected void Press(Vector2 position) => Mouse(position, true);
     protected void Release() => Mouse(m_Pointer, false);
     protected void Release(Vector2 position) => Mouse(position, false);
