@@ -353,42 +353,53 @@ public sealed class SplineMesh : Behaviour
 
     // ---- colliders ----
 
+    /// <summary>
+    /// One box per stretch of at most <see cref="colliderLength"/>, lying along the stretch's
+    /// chord and sized to hold every cross-section of the road top sampled along the stretch:
+    /// so the outside of a bend (where the curve bulges past the chord and the cross-sections
+    /// fan out) stays covered, and the box top never rises above the road.
+    /// </summary>
     int BuildColliders(Spline s)
     {
-        ClipRange(s, out var d0, out var d1, out var ring);
+        const int sections = 8;
+        ClipRange(s, out var d0, out var d1, out _);
         var length = d1 - d0;
         var count = Math.Max(1, (int)Math.Ceiling(length / m_ColliderLength - 1e-9));
         var depth = MathF.Max(m_Thickness, 0.1f);
-
-        Span<Vector3> chords = count <= 256 ? stackalloc Vector3[count] : new Vector3[count];
+        var scale = transform.lossyScale;
         for (var k = 0; k < count; k++)
         {
-            var a = s.EvaluatePositionAtDistance(d0 + length * k / count);
-            var b = s.EvaluatePositionAtDistance(d0 + length * (k + 1) / count);
-            chords[k] = b - a;
-        }
-
-        var tr = transform;
-        var scale = tr.lossyScale;
-        for (var k = 0; k < count; k++)
-        {
-            var sa = s.EvaluateAtDistance(d0 + length * k / count);
-            var sb = s.EvaluateAtDistance(d0 + length * (k + 1) / count);
-            var chord = chords[k];
+            var da = d0 + length * k / count;
+            var db = d0 + length * (k + 1) / count;
+            var sa = s.EvaluateAtDistance(da);
+            var sb = s.EvaluateAtDistance(db);
+            var chord = sb.position - sa.position;
             var len = chord.Length();
             var fwd = len > 1e-5f ? chord / len : sa.forward;
             var up = Rotations.ProjectOnPlane(sa.up + sb.up, fwd);
             up = up.LengthSquared() > 1e-10f ? Vector3.Normalize(up) : sa.up;
-            var half = m_Width * 0.25f * MathF.Max(0f, sa.size + sb.size);
+            var right = Vector3.Cross(up, fwd);
+            var mid = (sa.position + sb.position) * 0.5f;
 
-            // On a bend neighbouring boxes open a wedge on the outer edge; stretch each end by
-            // half the width times the tangent of half the turn so the top stays closed.
-            var back = k > 0 || ring ? Overlap(chords[(k - 1 + count) % count], chord, half) : 0f;
-            var front = k < count - 1 || ring ? Overlap(chord, chords[(k + 1) % count], half) : 0f;
+            float xMin = float.MaxValue, xMax = float.MinValue, zMin = float.MaxValue, zMax = float.MinValue, top = float.MaxValue;
+            for (var i = 0; i <= sections; i++)
+            {
+                var c = i == 0 ? sa : i == sections ? sb : s.EvaluateAtDistance(da + (db - da) * i / sections);
+                var half = m_Width * 0.5f * MathF.Max(0f, c.size);
+                for (var e = -1; e <= 1; e++)
+                {
+                    var p = c.position + c.right * (half * e) - mid;
+                    var x = Vector3.Dot(p, right);
+                    var y = Vector3.Dot(p, up);
+                    var z = Vector3.Dot(p, fwd);
+                    xMin = MathF.Min(xMin, x); xMax = MathF.Max(xMax, x);
+                    zMin = MathF.Min(zMin, z); zMax = MathF.Max(zMax, z);
+                    top = MathF.Min(top, y);
+                }
+            }
 
-            var center = (sa.position + sb.position) * 0.5f - up * (depth * 0.5f) + fwd * ((front - back) * 0.5f);
-            var size = new Vector3(half * 2f, depth, len + back + front);
-
+            var center = mid + right * ((xMin + xMax) * 0.5f) + up * (top - depth * 0.5f) + fwd * ((zMin + zMax) * 0.5f);
+            var size = new Vector3(xMax - xMin, depth, zMax - zMin);
             var box = ColliderAt(k);
             box.gameObject.transform.SetPositionAndRotation(center, Rotations.LookRotation(fwd, up));
             box.center = Vector3.Zero;
@@ -398,12 +409,6 @@ public sealed class SplineMesh : Behaviour
     }
 
     static float Div(float a, float b) => MathF.Abs(b) > 1e-12f ? a / MathF.Abs(b) : a;
-
-    static float Overlap(Vector3 before, Vector3 after, float halfWidth)
-    {
-        var angle = Rotations.VectorAngle(before, after) * Mathf.Deg2Rad;
-        return halfWidth * MathF.Tan(MathF.Min(angle, MathF.PI / 3f) * 0.5f);
-    }
 
     BoxCollider ColliderAt(int k)
     {
