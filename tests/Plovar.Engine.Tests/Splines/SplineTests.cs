@@ -333,6 +333,27 @@ public sealed class SplineTests : IDisposable
     }
 
     [Fact]
+    public void Queries_allocate_nothing_once_the_table_is_built()
+    {
+        var spline = Make(s_Road);
+        var sum = 0.0;
+        void Run()
+        {
+            for (var i = 0; i < 500; i++)
+            {
+                var d = i * 0.37;
+                var s = spline.EvaluateAtDistance(d);
+                sum += s.position.X + spline.Project(s.position + s.right).percent + spline.Travel(0.2, d) + spline.EvaluatePosition(i / 500.0).Y;
+            }
+        }
+        Run();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Run();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(double.IsFinite(sum));
+    }
+
+    [Fact]
     public void A_point_that_is_not_finite_is_refused()
     {
         var spline = Make(s_Road);
