@@ -15,8 +15,8 @@ public enum eExceptionMode
 /// <summary>
 /// The world of objects and the frame that drives them. <see cref="Step"/> runs: pending
 /// starts, fixed steps of <see cref="Time.fixedDeltaTime"/> (each followed by physics
-/// contacts), update, routines and delayed invokes, tweens, late update, end-of-frame
-/// destruction, then <see cref="OnFrameEnd"/>.
+/// contacts), update, routines and delayed invokes, tweens, late update, late tweens,
+/// end-of-frame destruction, then <see cref="OnFrameEnd"/>.
 /// </summary>
 public sealed class Scene : IDisposable
 {
@@ -52,6 +52,9 @@ public sealed class Scene : IDisposable
     internal InvokeRunner Invokes { get; }
 
     public eExceptionMode ExceptionMode { get; set; } = eExceptionMode.LogAndContinue;
+
+    /// <summary>True from the start of <see cref="Dispose"/> on: nothing new should be created in it.</summary>
+    public bool IsDisposing { get; private set; }
 
     /// <summary>Exceptions thrown by component hooks and caught by the scene so far.</summary>
     public int ExceptionCount { get; private set; }
@@ -91,6 +94,7 @@ public sealed class Scene : IDisposable
         Invokes.Tick();
         Guard(this, 0, static (_, _) => TweenRunner.Update(Time.deltaTime, Time.unscaledDeltaTime));
         RunPhase(m_LateUpdaters, ePhase.Late);
+        Guard(this, 0, static (_, _) => TweenRunner.LateUpdate(Time.deltaTime, Time.unscaledDeltaTime));
         RunDestroyQueue();
         Guard(this, 0, static (s, _) => s.OnFrameEnd());
     }
@@ -115,6 +119,7 @@ public sealed class Scene : IDisposable
     public void Dispose()
     {
         if (m_Disposed) return;
+        IsDisposing = true;
         for (var i = m_Roots.Count - 1; i >= 0; i--)
             if (i < m_Roots.Count) DestroyTree(m_Roots[i]);
         TweenRunner.KillAllNow();

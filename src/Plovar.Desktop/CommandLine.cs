@@ -1,0 +1,102 @@
+using System.Globalization;
+
+namespace Plovar.Desktop;
+
+/// <summary>The launcher's command line.</summary>
+public sealed class CommandLine
+{
+    public string? DataDir { get; private set; }
+    public int? Seed { get; private set; }
+    public int Width { get; private set; } = 540;
+    public int Height { get; private set; } = 960;
+    public bool Fullscreen { get; private set; }
+    public bool Headless { get; private set; }
+    public int? Frames { get; private set; }
+    public string? Screenshot { get; private set; }
+    public bool Autoplay { get; private set; }
+    public bool Dev { get; private set; }
+    public bool TestScene { get; private set; }
+    public bool Help { get; private set; }
+
+    public const string Usage = """
+        Plovar Racers
+
+        usage: Plovar.Desktop [options]
+
+          --data-dir DIR     where progress is stored (default: $XDG_DATA_HOME/plovar-racers
+                             or ~/.local/share/plovar-racers)
+          --seed N           seed of the game's random source (same seed, same run)
+          --width W          window width in pixels (default 540)
+          --height H         window height in pixels (default 960)
+          --fullscreen       start in full screen
+          --headless         run without a window, as fast as the machine steps frames
+          --frames N         stop after N frames
+          --screenshot FILE  save the last frame as a PNG (window only)
+          --autoplay         a bot plays: steers the monster and taps the buttons
+          --dev              development build: debug section, shortcuts, dummy ads
+          --test-scene       show the engine's showcase scene instead of the game (implies --dev)
+          --help             print this text
+        """;
+
+    /// <summary>Parses the arguments; on a bad one returns null and sets <paramref name="error"/>.</summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var c = new CommandLine();
+        string? problem = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            switch (a)
+            {
+                case "--data-dir": c.DataDir = Value(ref i); break;
+                case "--seed": c.Seed = Int(ref i, int.MinValue); break;
+                case "--width": c.Width = Int(ref i, 64) ?? c.Width; break;
+                case "--height": c.Height = Int(ref i, 64) ?? c.Height; break;
+                case "--fullscreen": c.Fullscreen = true; break;
+                case "--headless": c.Headless = true; break;
+                case "--frames": c.Frames = Int(ref i, 1); break;
+                case "--screenshot": c.Screenshot = Value(ref i); break;
+                case "--autoplay": c.Autoplay = true; break;
+                case "--dev": c.Dev = true; break;
+                case "--test-scene": c.TestScene = true; c.Dev = true; break;
+                case "--help" or "-h": c.Help = true; break;
+                default: problem = $"unknown option '{a}'"; break;
+            }
+            if (problem is not null) { error = problem; return null; }
+        }
+        error = null;
+        return c;
+
+        string? Value(ref int i)
+        {
+            if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            {
+                problem = $"{args[i]} needs a value";
+                return null;
+            }
+            return args[++i];
+        }
+
+        int? Int(ref int i, int min)
+        {
+            var name = args[i];
+            var v = Value(ref i);
+            if (v is null) return null;
+            if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < min)
+            {
+                problem = $"{name} needs a whole number{(min > int.MinValue ? $" of at least {min}" : "")}, not '{v}'";
+                return null;
+            }
+            return n;
+        }
+    }
+
+    /// <summary>The data folder: the option, else $XDG_DATA_HOME/plovar-racers, else ~/.local/share/plovar-racers.</summary>
+    public string ResolveDataDir()
+    {
+        if (!string.IsNullOrEmpty(DataDir)) return Path.GetFullPath(DataDir);
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "plovar-racers");
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "plovar-racers");
+    }
+}

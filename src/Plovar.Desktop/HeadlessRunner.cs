@@ -1,0 +1,36 @@
+using Plovar.Engine;
+using Plovar.Game;
+
+namespace Plovar.Desktop;
+
+/// <summary>Runs the game without a window: each frame advances game and real time by 1/60 s, as fast as the machine can.</summary>
+public static class HeadlessRunner
+{
+    public const float FrameTime = 1f / 60f;
+    const int DefaultFrames = 3600;
+
+    public static int Run(CommandLine cl, GameOptions options, RunStats run)
+    {
+        if (cl.Screenshot is not null) Console.Error.WriteLine("warning: --screenshot needs a window; ignored with --headless");
+        Screen.SetSize(cl.Width, cl.Height, 0f);
+        using var scene = new Scene("Game");
+        var frames = cl.Frames ?? DefaultFrames;
+        try
+        {
+            run.Game = GameApp.Build(scene, options);
+        }
+        catch (AssetLoadException e)
+        {
+            Console.Error.WriteLine($"error: {e.Message}");
+            return 2;
+        }
+        for (var i = 0; i < frames; i++)
+        {
+            FrameGuard.Step(scene, FrameTime, run);
+            run.Frames++;
+        }
+        FrameGuard.Shutdown(run);
+        run.Exceptions += scene.ExceptionCount;
+        return 0;
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Plovar.Engine;
+using Raylib_cs;
+
+namespace Plovar.Desktop;
+
+/// <summary>Reads the window's mouse, touches and keys into the engine's input snapshot once a frame.</summary>
+public sealed class WindowInput
+{
+    static readonly (KeyboardKey raylib, KeyCode key)[] s_Keys = BuildKeyMap();
+    readonly Touch[] m_Touches = new Touch[10];
+    readonly Dictionary<int, Vector2> m_LastTouch = new();
+    readonly HashSet<int> m_SeenIds = new();
+    readonly List<int> m_Gone = new();
+    readonly HashSet<KeyCode> m_Held = new();
+    readonly bool[] m_Buttons = new bool[3];
+
+    public void Feed()
+    {
+        var h = Raylib.GetScreenHeight();
+        var mouse = Raylib.GetMousePosition();
+        var pointer = new Vector2(mouse.X, h - mouse.Y);
+        m_Buttons[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
+        m_Buttons[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
+        m_Buttons[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
+        var scroll = Raylib.GetMouseWheelMoveV();
+
+        // raylib reports the mouse as touch point 0 on desktops; only count real touches
+        // when there is more than the mouse's one, or the mouse button is up.
+        var count = Raylib.GetTouchPointCount();
+        if (count == 1 && m_Buttons[0]) count = 0;
+        var n = 0;
+        m_SeenIds.Clear();
+        for (var i = 0; i < count && n < m_Touches.Length; i++)
+        {
+            var id = Raylib.GetTouchPointId(i);
+            var p = Raylib.GetTouchPosition(i);
+            var pos = new Vector2(p.X, h - p.Y);
+            m_SeenIds.Add(id);
+            var known = m_LastTouch.TryGetValue(id, out var last);
+            m_Touches[n++] = new Touch
+            {
+                fingerId = id,
+                position = pos,
+                deltaPosition = known ? pos - last : Vector2.Zero,
+                phase = !known ? TouchPhase.Began : pos != last ? TouchPhase.Moved : TouchPhase.Stationary,
+            };
+            m_LastTouch[id] = pos;
+        }
+        m_Gone.Clear();
+        foreach (var (id, pos) in m_LastTouch)
+        {
+            if (m_SeenIds.Contains(id)) continue;
+            m_Gone.Add(id);
+            if (n < m_Touches.Length) m_Touches[n++] = new Touch { fingerId = id, position = pos, phase = TouchPhase.Ended };
+        }
+        foreach (var id in m_Gone) m_LastTouch.Remove(id);
+
+        m_Held.Clear();
+        foreach (var (rk, key) in s_Keys)
+            if (Raylib.IsKeyDown(rk)) m_Held.Add(key);
+
+        Input.BeginFrame(pointer, m_Buttons, new Vector2(scroll.X, scroll.Y), m_Touches.AsSpan(0, n), m_Held);
+    }
+
+    static (KeyboardKey, KeyCode)[] BuildKeyMap()
+    {
+        var map = new List<(KeyboardKey, KeyCode)>
+        {
+            (KeyboardKey.Space, KeyCode.Space), (KeyboardKey.Escape, KeyCode.Escape), (KeyboardKey.Enter, KeyCode.Return),
+            (KeyboardKey.Backspace, KeyCode.Backspace), (KeyboardKey.Tab, KeyCode.Tab),
+            (KeyboardKey.Left, KeyCode.LeftArrow), (KeyboardKey.Right, KeyCode.RightArrow),
+            (KeyboardKey.Up, KeyCode.UpArrow), (KeyboardKey.Down, KeyCode.DownArrow),
+            (KeyboardKey.LeftShift, KeyCode.LeftShift), (KeyboardKey.LeftControl, KeyCode.LeftControl),
+        };
+        for (var i = 0; i < 10; i++) map.Add((KeyboardKey.Zero + i, KeyCode.Alpha0 + i));
+        for (var i = 0; i < 26; i++) map.Add((KeyboardKey.A + i, KeyCode.A + i));
+        for (var i = 0; i < 12; i++) map.Add((KeyboardKey.F1 + i, KeyCode.F1 + i));
+        return map.ToArray();
+    }
+}

@@ -1,0 +1,128 @@
+using Plovar.Engine;
+using Plovar.Engine.Audio;
+using Plovar.Game;
+using Raylib_cs;
+
+namespace Plovar.Desktop;
+
+/// <summary>Runs the game in a resizable window at 60 frames per second with vertical sync.</summary>
+public static class WindowRunner
+{
+    public const string Title = "Plovar Racers";
+
+    public static int Run(CommandLine cl, GameOptions options, RunStats run)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
+        if (cl.Fullscreen) flags |= ConfigFlags.FullscreenMode;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(cl.Width, cl.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("error: the window could not be opened (no usable display or OpenGL driver).");
+            Console.Error.WriteLine("Try: xvfb-run -a -s '-screen 0 1280x1024x24' dotnet run --project src/Plovar.Desktop -c Release");
+            return 2;
+        }
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetTargetFPS(60);
+        Raylib.SetExitKey(KeyboardKey.Null);
+
+        var audio = WindowAudio.TryOpen();
+        if (audio is not null) AudioDevice.Current = audio;
+        var input = new WindowInput();
+        using var scene = new Scene("Game");
+        var renderer = new SceneRenderer();
+        var ui = new UiRenderer();
+        try
+        {
+            UpdateScreen();
+            try
+            {
+                if (cl.TestScene) Plovar.Desktop.TestScene.TestScene.Build(scene);
+                else run.Game = GameApp.Build(scene, options);
+            }
+            catch (AssetLoadException e)
+            {
+                Console.Error.WriteLine($"error: {e.Message}");
+                return 2;
+            }
+
+            var focused = true;
+            while (!Raylib.WindowShouldClose())
+            {
+                UpdateScreen();
+                var nowFocused = Raylib.IsWindowFocused();
+                if (nowFocused != focused)
+                {
+                    focused = nowFocused;
+                    scene.SetApplicationPause(!focused);
+                }
+
+                input.Feed();
+                // The autoplay bot, when on, overrides the pointer after the window's own input.
+                var dt = Raylib.GetFrameTime();
+                FrameGuard.Step(scene, dt, run);
+                audio?.Tick(dt);
+                run.Frames++;
+                var last = cl.Frames is { } n && run.Frames >= n;
+
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(new Raylib_cs.Color(28, 30, 38, 255));
+                Guard(() => renderer.Draw(scene), run);
+                Guard(() => ui.Draw(scene), run);
+                if (cl.Dev) Raylib.DrawFPS(8, Raylib.GetScreenHeight() - 24);
+                if (last && cl.Screenshot is not null) SaveScreenshot(cl.Screenshot);
+                Raylib.EndDrawing();
+                if (last) break;
+            }
+            FrameGuard.Shutdown(run);
+            run.Exceptions += scene.ExceptionCount;
+        }
+        finally
+        {
+            renderer.Dispose();
+            ui.Dispose();
+            if (audio is not null)
+            {
+                AudioDevice.Current = null!;
+                audio.Dispose();
+            }
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    static void UpdateScreen()
+    {
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        var monitor = Raylib.GetCurrentMonitor();
+        var mm = Raylib.GetMonitorPhysicalWidth(monitor);
+        var px = Raylib.GetMonitorWidth(monitor);
+        var dpi = mm > 0 && px > 0 ? px / (mm / 25.4f) : 0f;
+        Screen.SetSize(w, h, dpi);
+    }
+
+    static void SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, full)) Console.Error.WriteLine($"error: could not write the screenshot {full}");
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    static void Guard(Action draw, RunStats run)
+    {
+        try { draw(); }
+        catch (Exception e)
+        {
+            run.Exceptions++;
+            Log.Exception(e, "drawing");
+        }
+    }
+}

@@ -1,0 +1,71 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Plovar.Engine;
+
+/// <summary>
+/// Loads content files into C# classes whose constructors hold the defaults. Missing members
+/// keep their default; unknown members, wrong types and failed validation stop the load
+/// with an <see cref="AssetLoadException"/> naming the file, the JSON path and the problem.
+/// </summary>
+public static class JsonAssets
+{
+    /// <summary>Options shared by every content file: fields included, comments and trailing commas allowed, unknown members refused.</summary>
+    public static readonly JsonSerializerOptions Options = new()
+    {
+        IncludeFields = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        PropertyNameCaseInsensitive = false,
+        WriteIndented = true,
+        Converters = { new JsonStringEnumConverter(allowIntegerValues: true) },
+    };
+
+    public static T Load<T>(string file) where T : class
+    {
+        string text;
+        try { text = File.ReadAllText(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new AssetLoadException(file, "$", $"cannot be read ({e.Message})", e);
+        }
+        return Parse<T>(text, file);
+    }
+
+    public static T Parse<T>(string json, string file) where T : class
+    {
+        T? value;
+        try { value = JsonSerializer.Deserialize<T>(json, Options); }
+        catch (JsonException e)
+        {
+            throw new AssetLoadException(file, e.Path ?? "$", Describe(e), e);
+        }
+        catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException or FormatException)
+        {
+            throw new AssetLoadException(file, "$", e.Message, e);
+        }
+        if (value is null) throw new AssetLoadException(file, "$", "is null; an object was expected");
+        if (value is IValidatedAsset v)
+        {
+            var problems = new AssetProblems();
+            v.Validate(problems);
+            if (problems.Items.Count > 0)
+            {
+                var (path, message) = problems.Items[0];
+                throw new AssetLoadException(file, path, message);
+            }
+        }
+        return value;
+    }
+
+    static string Describe(JsonException e)
+    {
+        var msg = e.Message;
+        // The serializer appends its own path and position; they are reported separately.
+        var cut = msg.IndexOf(" Path: ", StringComparison.Ordinal);
+        if (cut > 0) msg = msg[..cut];
+        if (e.LineNumber is { } line) msg += $" (line {line + 1})";
+        return msg;
+    }
+}
