@@ -20,8 +20,7 @@ public sealed class Spline : Behaviour
 {
     const int k_DefaultSamples = 8;
 
-    // Five-point Gauss-Legendre on [0, 1]: exact for the speed of a cubic to far below the
-    // table's tolerance, so each sub-interval's length needs no further subdivision.
+    // Five-point Gauss-Legendre on [0, 1], for the length of each table interval.
     static readonly double[] s_GaussNodes =
     [
         0.5 - 0.9061798459386640 / 2, 0.5 - 0.5384693101056831 / 2, 0.5,

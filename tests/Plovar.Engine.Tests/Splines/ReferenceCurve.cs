@@ -3,6 +3,8 @@ using Plovar.Engine.Splines;
 
 namespace Plovar.Engine.Tests.Splines;
 
+using Math = System.Math;
+
 /// <summary>
 /// A slow, independent centripetal Catmull-Rom (Barry-Goldman pyramid, doubles) with a dense
 /// chord-length table, to hold the spline's answers against.

@@ -5,6 +5,8 @@ using Plovar.Engine.Splines;
 
 namespace Plovar.Engine.Tests.Splines;
 
+using Math = System.Math;
+
 public sealed class SplineMeshTests : IDisposable
 {
     readonly Engine.Scene m_Scene = new() { ExceptionMode = eExceptionMode.Rethrow };
@@ -149,6 +151,59 @@ public sealed class SplineMeshTests : IDisposable
                 Assert.False(boxes.Any(b => Inside(b, surface + s.up * 0.05f)), $"a box sticks out of the road at {d:0.00}, {lateral}");
             }
         }
+    }
+
+    /// <summary>Runs along the road the way a racer does: spline distance and sideways offset, gravity for height.</summary>
+    sealed class Runner : Behaviour
+    {
+        public Spline Road = null!;
+        public float Offset;
+        public double Distance;
+        public float VelocityY;
+        public int Steps, Grounded;
+        public float WorstGap;
+        public string Where = "";
+
+        protected internal override void FixedUpdate()
+        {
+            var cc = GetComponent<CharacterController>()!;
+            if (cc.isGrounded && VelocityY < 0) VelocityY = 0;
+            VelocityY = MathF.Max(VelocityY - 18f * Time.fixedDeltaTime, -25f);
+            Distance += 8.0 * Time.fixedDeltaTime;
+            var s = Road.EvaluateAtDistance(Distance);
+            var move = s.position + s.right * Offset - transform.position;
+            cc.Move(new Vector3(move.X, VelocityY * Time.fixedDeltaTime, move.Z));
+            // The first steps drop onto the road from just above it.
+            if (++Steps < 20) return;
+            if (cc.isGrounded) Grounded++;
+            var feet = transform.position + new Vector3(0, cc.center.Y - cc.height / 2f, 0);
+            var gap = feet.Y - Road.Project(feet).position.Y;
+            if (MathF.Abs(gap) > WorstGap) { WorstGap = MathF.Abs(gap); Where = $"{Distance:0.00}: {gap:0.000}"; }
+        }
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1.6f)]
+    [InlineData(-1.6f)]
+    public void A_character_controller_runs_the_whole_road_standing_on_its_colliders(float offset)
+    {
+        var (spline, _) = MakeRoad();
+        var runner = new GameObject("runner", active: false);
+        runner.transform.position = spline.EvaluateAtDistance(0.5).position + new Vector3(0, 0.3f, 0);
+        var cc = runner.AddComponent<CharacterController>();
+        cc.center = new Vector3(0, 1, 0);
+        cc.radius = 0.4f;
+        cc.height = 1.8f;
+        var run = runner.AddComponent(new Runner { Road = spline, Offset = offset, Distance = 0.5 });
+        runner.SetActive(true);
+        var steps = (int)((spline.length - 2) / 8.0 / 0.02);
+        for (var i = 0; i < steps; i++) m_Scene.Step(0.02f);
+        // Running downhill leaves the ground for a step now and then, as gravity catches up;
+        // what matters is that the feet never sink into the road or rise off it beyond the
+        // controller's contact tolerance.
+        Assert.True(run.Grounded > (run.Steps - 20) * 0.8, $"grounded in {run.Grounded} of {run.Steps - 20} steps");
+        Assert.True(run.WorstGap < cc.skinWidth + 0.03f, $"feet {run.WorstGap} off the road top at {run.Where}");
     }
 
     [Fact]

@@ -3,6 +3,8 @@ using Plovar.Engine.Splines;
 
 namespace Plovar.Engine.Tests.Splines;
 
+using Math = System.Math;
+
 public sealed class SplineTests : IDisposable
 {
     readonly Engine.Scene m_Scene = new() { ExceptionMode = eExceptionMode.Rethrow };
