@@ -319,11 +319,13 @@ public sealed class RectTransform : Component
         }
         else
         {
-            if (t.position != pos) t.position = pos;
-            if (t.rotation != Quaternion.Identity) t.rotation = Quaternion.Identity;
+            // Under a parent the values read back through its matrix with rounding; only a real
+            // difference is written, so the subtree is not dirtied every frame.
+            if (Vector3.DistanceSquared(t.position, pos) > 1e-6f) t.position = pos;
+            if (MathF.Abs(Quaternion.Dot(t.rotation, Quaternion.Identity)) < 0.999999f) t.rotation = Quaternion.Identity;
             var ps = t.parent.lossyScale;
             var local = new Vector3(ps.X == 0 ? s : s / ps.X, ps.Y == 0 ? s : s / ps.Y, 1f);
-            if (t.localScale != local) t.localScale = local;
+            if (Vector3.DistanceSquared(t.localScale, local) > 1e-12f) t.localScale = local;
         }
         m_Written = new Vector2(t.localPosition.X, t.localPosition.Y);
         m_HasWritten = true;

@@ -100,7 +100,11 @@ public class ScrollSnap : Behaviour, IBeginDragHandler, IEndDragHandler, IScroll
     public bool isSnapping => m_Snapping;
 
     /// <summary>Glides to panel <paramref name="index"/> (clamped), selecting it and notifying on the way.</summary>
-    public void GoToPanel(int index) => Select(Clamp(index));
+    public void GoToPanel(int index)
+    {
+        if (PanelCount == 0) return;
+        Select(Clamp(index));
+    }
 
     /// <summary>Makes <paramref name="panel"/> the last panel (adding a rectangle if it has none).</summary>
     public void AddToBack(GameObject panel)

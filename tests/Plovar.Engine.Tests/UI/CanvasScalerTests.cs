@@ -57,4 +57,21 @@ public sealed class CanvasScalerTests : UITestBase
         Assert.Equal(new Vector2(540, 960), c.rectTransform.rect.size);
         Assert.Equal(new Vector3(2f, 2f, 1f), go.transform.localScale);
     }
+
+    [Fact]
+    public void A_screen_canvas_under_a_moved_parent_still_covers_the_screen_and_settles()
+    {
+        var holder = new GameObject("Managers");
+        holder.transform.position = new Vector3(3, 4, 5);
+        holder.transform.localScale = new Vector3(2f);
+        var go = GameObject.Create("Nested Screen", holder.transform);
+        var c = go.AddComponent<Canvas>();
+        var e = Element(go.transform, "Corner", Vector2.Zero, new Vector2(10, 10), anchor: Vector2.One);
+        Canvas.ForceUpdateCanvases();
+        Assert.True(Vector3.Distance(new Vector3(1080, 1920, 0), e.transform.position) < 1e-2f, e.transform.position.ToString());
+        go.transform.hasChanged = false;
+        Canvas.ForceUpdateCanvases();
+        Assert.False(go.transform.hasChanged);
+        Assert.NotNull(c);
+    }
 }
