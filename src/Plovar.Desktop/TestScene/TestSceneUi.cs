@@ -40,6 +40,7 @@ public static class TestSceneUi
         var (button, counter) = BuildCounterButton(rt);
         BuildGallery(rt);
         BuildFadingPanel(rt);
+        BuildWorldLabel(scene);
 
         var demo = root.AddComponent<TestSceneUiDemo>();
         demo.Setup(carousel, slider, button);
@@ -240,6 +241,38 @@ public static class TestSceneUi
         var t = Label(p.transform, "Text", "Translucent panel\nfading in and out", 36, Color.white, new Vector2(0.5f), Vector2.Zero, new Vector2(350, 150));
         t.alignment = TextAnchor.MiddleCenter;
         return group;
+    }
+
+    /// <summary>
+    /// A sign standing in the 3D scene over the row of shapes, on a world canvas seen through
+    /// the main camera (nothing shows while there is no camera). Tapping it counts too.
+    /// </summary>
+    static void BuildWorldLabel(Scene scene)
+    {
+        var go = new GameObject(scene, "World Canvas");
+        go.transform.position = new Vector3(0f, 2.3f, 4f);
+        go.transform.rotation = Rotations.Euler(20f, 0f, 0f);
+        go.transform.localScale = new Vector3(0.01f);
+        RectTransform.Of(go).sizeDelta = new Vector2(420, 130);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.renderMode = RenderMode.WorldSpace;
+        canvas.sortingOrder = -10;
+
+        var back = Element(go.transform, "Sign", new Vector2(0.5f), Vector2.Zero, new Vector2(420, 130));
+        var img = back.gameObject.AddComponent<Image>();
+        img.sprite = SpriteFactory.RoundedPanel(40);
+        img.type = ImageType.Sliced;
+        img.color = new Color(0.12f, 0.13f, 0.22f, 0.85f);
+        var button = back.gameObject.AddComponent<Button>();
+        var coin = Element(back.transform, "Coin", new Vector2(0f, 0.5f), new Vector2(70, 0), new Vector2(90, 90));
+        var coinImage = coin.gameObject.AddComponent<Image>();
+        coinImage.sprite = SpriteFactory.Coin(128);
+        coinImage.raycastTarget = false;
+        var label = Label(back.transform, "Text", "World canvas", 46, Color.white, new Vector2(0.5f), new Vector2(45, 0), new Vector2(300, 100));
+        label.outlineDistance = 2f;
+        label.outlineColor = new Color(0.9f, 0.3f, 0.45f);
+        var taps = 0;
+        button.onClick.AddListener(() => label.text = $"Taps: {++taps}");
     }
 
     static RectTransform Element(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
