@@ -28,7 +28,7 @@ public static class WindowRunner
 
         var input = new WindowInput();
         using var scene = new Scene("Game");
-        var renderer = new SceneRenderer();
+        var renderer = new SceneRenderer { ShowStats = cl.Dev };
         var ui = new UiRenderer();
         try
         {

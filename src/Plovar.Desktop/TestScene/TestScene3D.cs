@@ -1,9 +1,189 @@
+using System.Numerics;
 using Plovar.Engine;
+using Plovar.Engine.Rendering;
 
 namespace Plovar.Desktop.TestScene;
 
 /// <summary>The 3D half of the showcase: road, runner, bricks, particles, fog and sky.</summary>
 public static class TestScene3D
 {
-    public static void Build(Scene scene) { }
+    public static void Build(Scene scene)
+    {
+        RenderSettings.Reset();
+        RenderSettings.fog = true;
+        RenderSettings.fogColor = new Color(0.80f, 0.88f, 0.97f);
+        RenderSettings.fogStartDistance = 18f;
+        RenderSettings.fogEndDistance = 70f;
+        RenderSettings.skyTopColor = new Color(0.20f, 0.45f, 0.90f);
+        RenderSettings.skyBottomColor = new Color(0.80f, 0.88f, 0.97f);
+        RenderSettings.ambientLight = new Color(0.42f, 0.45f, 0.55f);
+
+        var root = new GameObject(scene, "Test Scene 3D");
+
+        var camera = GameObject.Create("Main Camera", root.transform);
+        camera.tag = Camera.MainCameraTag;
+        camera.transform.position = new Vector3(0f, 7.5f, -11f);
+        camera.transform.LookAt(new Vector3(0f, 1f, 7f));
+        camera.AddComponent(new Camera { fieldOfView = 60f, nearClipPlane = 0.3f, farClipPlane = 200f });
+
+        var sun = GameObject.Create("Sun", root.transform);
+        sun.transform.rotation = Rotations.Euler(48f, 35f, 0f);
+        sun.AddComponent(new Light { color = new Color(1f, 0.95f, 0.86f), intensity = 0.8f });
+
+        var ground = new Material(new Color(0.55f, 0.78f, 0.42f), "Grass") { mainTextureName = "checker", mainTextureScale = new Vector2(20f, 20f) };
+        var groundObj = Primitives.CreateObject(ePrimitiveType.Plane, ground, root.transform, "Ground");
+        groundObj.transform.localScale = new Vector3(20f, 1f, 20f);
+
+        BuildPrimitives(root.transform);
+        BuildMarkers(root.transform);
+        BuildWater(root.transform);
+        BuildRunner(root.transform);
+        BuildFountain(root.transform);
+        BuildFarPosts(root.transform);
+    }
+
+    /// <summary>One of each built-in shape in a row, each slowly turning.</summary>
+    static void BuildPrimitives(Transform parent)
+    {
+        var kinds = new[] { ePrimitiveType.Cube, ePrimitiveType.Sphere, ePrimitiveType.Capsule, ePrimitiveType.Cylinder, ePrimitiveType.Cone, ePrimitiveType.Quad };
+        var colors = new[]
+        {
+            new Color(0.95f, 0.55f, 0.20f), new Color(0.95f, 0.85f, 0.25f), new Color(0.35f, 0.80f, 0.45f),
+            new Color(0.25f, 0.70f, 0.90f), new Color(0.60f, 0.45f, 0.90f), new Color(0.95f, 0.45f, 0.70f),
+        };
+        for (var i = 0; i < kinds.Length; i++)
+        {
+            var mat = new Material(colors[i], kinds[i].ToString()) { doubleSided = kinds[i] == ePrimitiveType.Quad };
+            var go = Primitives.CreateObject(kinds[i], mat, parent);
+            var x = -3.75f + i * 1.5f;
+            var tall = kinds[i] is ePrimitiveType.Capsule or ePrimitiveType.Cylinder;
+            go.transform.position = new Vector3(x, tall ? 1f : 0.5f, 4f);
+            if (tall) go.transform.localScale = new Vector3(0.8f, 0.5f, 0.8f);
+            go.AddComponent(new Spinner { speed = 30f + i * 10f });
+            go.GetComponent<MeshRenderer>()!.castShadows = true;
+        }
+    }
+
+    /// <summary>Handedness check: red at +X, blue at +Z, green up, all from a white cube at the origin.</summary>
+    static void BuildMarkers(Transform parent)
+    {
+        var b = new MeshBuilder();
+        b.AddBox(new Vector3(0f, 0.25f, 0f), new Vector3(0.5f, 0.5f, 0.5f), Color.white);
+        b.AddBox(new Vector3(1.2f, 0.25f, 0f), new Vector3(1.4f, 0.3f, 0.3f), new Color(0.9f, 0.15f, 0.15f));
+        b.AddBox(new Vector3(0f, 0.25f, 1.2f), new Vector3(0.3f, 0.3f, 1.4f), new Color(0.15f, 0.3f, 0.95f));
+        b.AddBox(new Vector3(0f, 1.2f, 0f), new Vector3(0.3f, 1.4f, 0.3f), new Color(0.15f, 0.8f, 0.2f));
+        var go = GameObject.Create("Axis Marker", parent);
+        go.transform.position = new Vector3(-3.2f, 0f, -2.2f);
+        go.AddComponent(new MeshRenderer { mesh = b.ToMesh("Axis Marker"), material = new Material(Color.white, "Vertex Colour") });
+    }
+
+    static void BuildWater(Transform parent)
+    {
+        var mat = new Material(new Color(0.25f, 0.55f, 0.95f, 0.55f), "Water") { mainTextureName = "water", mainTextureScale = new Vector2(3f, 2f) };
+        var go = Primitives.CreateObject(ePrimitiveType.Cube, mat, parent, "Water");
+        go.transform.position = new Vector3(2.5f, 0.3f, 9f);
+        go.transform.localScale = new Vector3(7f, 0.6f, 5f);
+        go.AddComponent(new WaterMotion { material = mat });
+        // Something under the water to see through it.
+        var rock = Primitives.CreateObject(ePrimitiveType.Sphere, new Material(new Color(0.9f, 0.3f, 0.3f), "Rock"), parent, "Rock");
+        rock.transform.position = new Vector3(3.5f, 0.2f, 9f);
+        rock.transform.localScale = new Vector3(1.4f, 1.0f, 1.4f);
+    }
+
+    static void BuildRunner(Transform parent)
+    {
+        var mat = new Material(new Color(1f, 0.62f, 0.18f), "Runner") { emission = new Color(0.08f, 0.04f, 0f) };
+        var go = Primitives.CreateObject(ePrimitiveType.Capsule, mat, parent, "Runner");
+        go.transform.localScale = new Vector3(0.7f, 0.7f, 0.7f);
+        go.AddComponent(new PathRunner());
+        go.AddComponent(new BlobShadow { size = 1.0f, opacity = 0.5f });
+        var eye = Primitives.CreateObject(ePrimitiveType.Sphere, new Material(Color.white, "Eye"), go.transform, "Eye");
+        eye.transform.localPosition = new Vector3(0f, 0.5f, 0.4f);
+        eye.transform.localScale = new Vector3(0.35f, 0.35f, 0.35f);
+    }
+
+    static void BuildFountain(Transform parent)
+    {
+        var go = GameObject.Create("Confetti", parent);
+        go.transform.position = new Vector3(-3f, 0.2f, 9f);
+        var ps = new ParticleSystem
+        {
+            duration = 1.5f,
+            loop = true,
+            rateOverTime = 0f,
+            startLifetimeMin = 1.2f,
+            startLifetimeMax = 2.0f,
+            startSpeedMin = 4f,
+            startSpeedMax = 7f,
+            startSizeMin = 0.3f,
+            startSizeMax = 0.55f,
+            startColorMin = new Color(1f, 0.35f, 0.25f),
+            startColorMax = new Color(1f, 0.9f, 0.2f),
+            gravityModifier = 0.8f,
+            shape = eParticleShape.Cone,
+            angle = 25f,
+            radius = 0.3f,
+            shapeRotation = new Vector3(-90f, 0f, 0f),
+            colorOverLifetime = true,
+            sizeOverLifetime = true,
+            endSize = 0.3f,
+            simulationSpace = eParticleSimulationSpace.World,
+            maxParticles = 400,
+            useAutoRandomSeed = false,
+            randomSeed = 7,
+            angularVelocityMin = -180f,
+            angularVelocityMax = 180f,
+        };
+        ps.AddBurst(new ParticleBurst(0f, 60));
+        go.AddComponent(ps);
+    }
+
+    /// <summary>Posts into the distance so the fog shows.</summary>
+    static void BuildFarPosts(Transform parent)
+    {
+        var mat = new Material(new Color(0.85f, 0.75f, 0.6f), "Post");
+        for (var i = 0; i < 12; i++)
+        {
+            foreach (var side in new[] { -1f, 1f })
+            {
+                var go = Primitives.CreateObject(ePrimitiveType.Cylinder, mat, parent, "Post");
+                go.transform.position = new Vector3(side * 7f, 1.5f, 2f + i * 6f);
+                go.transform.localScale = new Vector3(0.6f, 1.5f, 0.6f);
+            }
+        }
+    }
+
+    sealed class Spinner : Behaviour
+    {
+        public float speed = 45f;
+        protected override void Update() => transform.Rotate(new Vector3(0f, speed * Time.deltaTime, 0f), true);
+    }
+
+    /// <summary>Scrolls the water texture and bobs the slab.</summary>
+    sealed class WaterMotion : Behaviour
+    {
+        public Material? material;
+        Vector3 m_Base;
+        protected override void Start() => m_Base = transform.position;
+        protected override void Update()
+        {
+            if (material is not null) material.mainTextureOffset = new Vector2(Time.time * 0.05f, Time.time * 0.12f);
+            transform.position = m_Base + new Vector3(0f, MathF.Sin(Time.time * 1.6f) * 0.08f, 0f);
+        }
+    }
+
+    /// <summary>Runs a loop on the ground and hops now and then.</summary>
+    sealed class PathRunner : Behaviour
+    {
+        protected override void Update()
+        {
+            var t = Time.time * 0.5f;
+            var pos = new Vector3(MathF.Sin(t) * 3.5f, 0.7f, 1.5f + MathF.Sin(t * 2f) * 1.2f);
+            var hop = MathF.Max(0f, MathF.Sin(Time.time * 2.2f));
+            pos.Y += hop * hop * 1.6f;
+            var ahead = new Vector3(MathF.Cos(t) * 3.5f, 0f, MathF.Cos(t * 2f) * 2.4f);
+            transform.position = pos;
+            if (ahead.LengthSquared() > 1e-6f) transform.rotation = Rotations.LookRotation(ahead);
+        }
+    }
 }
