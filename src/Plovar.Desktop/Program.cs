@@ -38,6 +38,8 @@ public static class Program
             Headless = cl.Headless,
         };
 
+        // One seeded stream for the whole game: the same seed replays the same run.
+        Rng.Seed(cl.Seed ?? Environment.TickCount);
         var run = new RunStats();
         int code;
         if (cl.Headless) code = HeadlessRunner.Run(cl, options, run);

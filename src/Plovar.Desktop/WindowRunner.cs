@@ -1,4 +1,5 @@
 using Plovar.Engine;
+using Plovar.Engine.Audio;
 using Plovar.Game;
 using Raylib_cs;
 
@@ -26,6 +27,8 @@ public static class WindowRunner
         Raylib.SetTargetFPS(60);
         Raylib.SetExitKey(KeyboardKey.Null);
 
+        var audio = WindowAudio.TryOpen();
+        if (audio is not null) AudioDevice.Current = audio;
         var input = new WindowInput();
         using var scene = new Scene("Game");
         var renderer = new SceneRenderer { ShowStats = cl.Dev };
@@ -57,7 +60,9 @@ public static class WindowRunner
 
                 input.Feed();
                 // The autoplay bot, when on, overrides the pointer after the window's own input.
-                FrameGuard.Step(scene, Raylib.GetFrameTime(), run);
+                var dt = Raylib.GetFrameTime();
+                FrameGuard.Step(scene, dt, run);
+                audio?.Tick(dt);
                 run.Frames++;
                 var last = cl.Frames is { } n && run.Frames >= n;
 
@@ -77,6 +82,11 @@ public static class WindowRunner
         {
             renderer.Dispose();
             ui.Dispose();
+            if (audio is not null)
+            {
+                AudioDevice.Current = null!;
+                audio.Dispose();
+            }
             Raylib.CloseWindow();
         }
         return 0;

@@ -37,6 +37,43 @@ public struct Color : IEquatable<Color>
         return true;
     }
 
+    /// <summary>Opaque colour from hue, saturation and value, each 0..1 (hue wraps).</summary>
+    public static Color HSVToRGB(float h, float s, float v)
+    {
+        h = Mathf.Repeat(h, 1f) * 6f;
+        s = Mathf.Clamp01(s);
+        var sector = (int)MathF.Floor(h);
+        var f = h - sector;
+        var p = v * (1f - s);
+        var q = v * (1f - s * f);
+        var t = v * (1f - s * (1f - f));
+        return (sector % 6) switch
+        {
+            0 => new Color(v, t, p),
+            1 => new Color(q, v, p),
+            2 => new Color(p, v, t),
+            3 => new Color(p, q, v),
+            4 => new Color(t, p, v),
+            _ => new Color(v, p, q),
+        };
+    }
+
+    /// <summary>Hue, saturation and value (each 0..1) of a colour; alpha is ignored.</summary>
+    public static void RGBToHSV(Color c, out float h, out float s, out float v)
+    {
+        var max = MathF.Max(c.r, MathF.Max(c.g, c.b));
+        var min = MathF.Min(c.r, MathF.Min(c.g, c.b));
+        var d = max - min;
+        v = max;
+        s = max > 0f ? d / max : 0f;
+        if (d <= 0f) { h = 0f; return; }
+        if (max == c.r) h = (c.g - c.b) / d;
+        else if (max == c.g) h = 2f + (c.b - c.r) / d;
+        else h = 4f + (c.r - c.g) / d;
+        h = Mathf.Repeat(h / 6f, 1f);
+        if (h >= 1f) h = 0f;
+    }
+
     public Color WithAlpha(float alpha) => new(r, g, b, alpha);
 
     public static Color Lerp(Color a, Color b, float t)

@@ -36,10 +36,14 @@ public static class Mathf
     public static float MoveTowardsAngle(float current, float target, float maxDelta) =>
         MoveTowards(current, current + DeltaAngle(current, target), maxDelta);
 
-    public static float Repeat(float t, float length) => Clamp(t - MathF.Floor(t / length) * length, 0f, length);
+    /// <summary>Wraps <paramref name="t"/> into 0..length; 0 when the length is not positive.</summary>
+    public static float Repeat(float t, float length) =>
+        length > 0f ? Clamp(t - MathF.Floor(t / length) * length, 0f, length) : 0f;
 
+    /// <summary>Runs 0..length and back as <paramref name="t"/> grows; 0 when the length is not positive.</summary>
     public static float PingPong(float t, float length)
     {
+        if (!(length > 0f)) return 0f;
         t = Repeat(t, length * 2f);
         return length - MathF.Abs(t - length);
     }
@@ -51,9 +55,14 @@ public static class Mathf
         return from + (to - from) * t;
     }
 
-    /// <summary>Critically damped spring towards a target; velocity is carried between calls.</summary>
+    /// <summary>
+    /// Critically damped spring towards a target, reaching it in about <paramref name="smoothTime"/>
+    /// seconds without passing it; velocity is carried between calls. A frame with no time
+    /// (paused game) leaves both where they are.
+    /// </summary>
     public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime, float maxSpeed = float.PositiveInfinity)
     {
+        if (!(deltaTime > 0f)) return current;
         smoothTime = MathF.Max(0.0001f, smoothTime);
         var omega = 2f / smoothTime;
         var x = omega * deltaTime;
@@ -69,10 +78,20 @@ public static class Mathf
         if (originalTo - current > 0f == output > originalTo)
         {
             output = originalTo;
-            velocity = (output - originalTo) / deltaTime;
+            velocity = 0f;
         }
         return output;
     }
+
+    /// <summary>As <see cref="SmoothDamp"/> for angles in degrees, taking the short way round.</summary>
+    public static float SmoothDampAngle(float current, float target, ref float velocity, float smoothTime, float deltaTime, float maxSpeed = float.PositiveInfinity) =>
+        SmoothDamp(current, current + DeltaAngle(current, target), ref velocity, smoothTime, deltaTime, maxSpeed);
+
+    /// <summary>Where <paramref name="v"/> lies between a and b, not clamped; 0 when a equals b.</summary>
+    public static float InverseLerpUnclamped(float a, float b, float v) => a == b ? 0f : (v - a) / (b - a);
+
+    /// <summary>Two-dimensional Perlin noise in 0..1; see <see cref="Noise.Perlin"/>.</summary>
+    public static float PerlinNoise(float x, float y) => Noise.Perlin(x, y);
 
     public static bool Approximately(float a, float b) =>
         MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), Epsilon * 8f);
@@ -81,4 +100,30 @@ public static class Mathf
     public static int FloorToInt(float v) => (int)MathF.Floor(v);
     public static int CeilToInt(float v) => (int)MathF.Ceiling(v);
     public static float Sign(float v) => v >= 0f ? 1f : -1f;
+
+    public const float Infinity = float.PositiveInfinity;
+    public const float NegativeInfinity = float.NegativeInfinity;
+
+    public static float Abs(float v) => MathF.Abs(v);
+    public static int Abs(int v) => v == int.MinValue ? int.MaxValue : Math.Abs(v);
+    public static float Min(float a, float b) => a < b ? a : b;
+    public static int Min(int a, int b) => a < b ? a : b;
+    public static float Max(float a, float b) => a > b ? a : b;
+    public static int Max(int a, int b) => a > b ? a : b;
+    public static float Sqrt(float v) => MathF.Sqrt(v);
+    public static float Pow(float v, float p) => MathF.Pow(v, p);
+    public static float Exp(float v) => MathF.Exp(v);
+    public static float Log(float v) => MathF.Log(v);
+    public static float Log(float v, float newBase) => MathF.Log(v, newBase);
+    public static float Log10(float v) => MathF.Log10(v);
+    public static float Sin(float radians) => MathF.Sin(radians);
+    public static float Cos(float radians) => MathF.Cos(radians);
+    public static float Tan(float radians) => MathF.Tan(radians);
+    public static float Asin(float v) => MathF.Asin(v);
+    public static float Acos(float v) => MathF.Acos(v);
+    public static float Atan(float v) => MathF.Atan(v);
+    public static float Atan2(float y, float x) => MathF.Atan2(y, x);
+    public static float Floor(float v) => MathF.Floor(v);
+    public static float Ceil(float v) => MathF.Ceiling(v);
+    public static float Round(float v) => MathF.Round(v, MidpointRounding.ToEven);
 }

@@ -21,21 +21,27 @@ public static class Rotations
     public static Vector3 ToEuler(Quaternion q)
     {
         q = Quaternion.Normalize(q);
-        // Rotation matrix entries for R = Ry * Rx * Rz (vectors rotated by Z first).
-        var sinX = 2f * (q.W * q.X - q.Y * q.Z);
-        float x, y, z;
-        if (MathF.Abs(sinX) >= 0.99999f)
-        {
-            x = MathF.CopySign(MathF.PI / 2f, sinX);
-            y = 2f * MathF.Atan2(q.Y, q.W);
-            z = 0f;
-        }
+        // Entries of the rotation matrix R = Ry * Rx * Rz (vectors are turned by Z first).
+        var m02 = 2f * (q.X * q.Z + q.W * q.Y);
+        var m22 = 1f - 2f * (q.X * q.X + q.Y * q.Y);
+        var m12 = 2f * (q.Y * q.Z - q.W * q.X);
+        var sinX = Mathf.Clamp(-m12, -1f, 1f);
+        var cosX = MathF.Sqrt(m02 * m02 + m22 * m22);
+        var x = MathF.Atan2(sinX, cosX);
+        float y;
+        if (cosX > 1e-6f) y = MathF.Atan2(m02, m22);
         else
         {
-            x = MathF.Asin(sinX);
-            y = MathF.Atan2(2f * (q.W * q.Y + q.X * q.Z), 1f - 2f * (q.X * q.X + q.Y * q.Y));
-            z = MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.X * q.X + q.Z * q.Z));
+            // Pitched straight up or down: yaw and roll turn about the same axis, so put it all in yaw.
+            var m20 = 2f * (q.X * q.Z - q.W * q.Y);
+            var m00 = 1f - 2f * (q.Y * q.Y + q.Z * q.Z);
+            y = MathF.Atan2(-m20, m00);
         }
+        // Roll is whatever remains once pitch and yaw are undone; solving it from the remainder
+        // rather than from its own matrix entries keeps near-vertical pitches exact.
+        var undo = Quaternion.Conjugate(Quaternion.CreateFromAxisAngle(Right, x)) *
+                   Quaternion.Conjugate(Quaternion.CreateFromAxisAngle(Up, y)) * q;
+        var z = 2f * MathF.Atan2(undo.Z, undo.W);
         return new Vector3(Wrap360(x * Mathf.Rad2Deg), Wrap360(y * Mathf.Rad2Deg), Wrap360(z * Mathf.Rad2Deg));
     }
 
@@ -83,7 +89,37 @@ public static class Rotations
     {
         var angle = Angle(from, to);
         if (angle == 0f) return to;
-        return Quaternion.Slerp(from, to, MathF.Min(1f, maxDegrees / angle));
+        return SlerpUnclamped(from, to, MathF.Min(1f, maxDegrees / angle));
+    }
+
+    /// <summary>Spherical interpolation along the short way, <paramref name="t"/> clamped to 0..1.</summary>
+    public static Quaternion Slerp(Quaternion a, Quaternion b, float t) => SlerpUnclamped(a, b, Mathf.Clamp01(t));
+
+    /// <summary>Spherical interpolation along the short way; <paramref name="t"/> outside 0..1 carries on past the ends at the same angular speed.</summary>
+    public static Quaternion SlerpUnclamped(Quaternion a, Quaternion b, float t)
+    {
+        a = Quaternion.Normalize(a);
+        b = Quaternion.Normalize(b);
+        var dot = Quaternion.Dot(a, b);
+        if (dot < 0f)
+        {
+            b = -b;
+            dot = -dot;
+        }
+        if (dot > 0.9995f) return Quaternion.Normalize(a + (b - a) * t);
+        var theta = MathF.Acos(Mathf.Clamp(dot, -1f, 1f));
+        var sin = MathF.Sin(theta);
+        var wa = MathF.Sin((1f - t) * theta) / sin;
+        var wb = MathF.Sin(t * theta) / sin;
+        return Quaternion.Normalize(a * wa + b * wb);
+    }
+
+    /// <summary>Normalised linear interpolation along the short way, <paramref name="t"/> clamped; cheaper than <see cref="Slerp"/> for small steps.</summary>
+    public static Quaternion Lerp(Quaternion a, Quaternion b, float t)
+    {
+        t = Mathf.Clamp01(t);
+        if (Quaternion.Dot(a, b) < 0f) b = -b;
+        return Quaternion.Normalize(a + (b - a) * t);
     }
 
     public static Quaternion AngleAxis(float degrees, Vector3 axis) =>
