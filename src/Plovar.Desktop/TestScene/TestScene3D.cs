@@ -111,14 +111,10 @@ public static class TestScene3D
             duration = 1.5f,
             loop = true,
             rateOverTime = 0f,
-            startLifetimeMin = 1.2f,
-            startLifetimeMax = 2.0f,
-            startSpeedMin = 4f,
-            startSpeedMax = 7f,
-            startSizeMin = 0.3f,
-            startSizeMax = 0.55f,
-            startColorMin = new Color(1f, 0.35f, 0.25f),
-            startColorMax = new Color(1f, 0.9f, 0.2f),
+            startLifetime = new MinMaxCurve(1.2f, 2.0f),
+            startSpeed = new MinMaxCurve(4f, 7f),
+            startSize = new MinMaxCurve(0.3f, 0.55f),
+            startColor = new MinMaxGradient(new Color(1f, 0.35f, 0.25f), new Color(1f, 0.9f, 0.2f)),
             gravityModifier = 0.8f,
             shape = eParticleShape.Cone,
             angle = 25f,
@@ -131,8 +127,7 @@ public static class TestScene3D
             maxParticles = 400,
             useAutoRandomSeed = false,
             randomSeed = 7,
-            angularVelocityMin = -180f,
-            angularVelocityMax = 180f,
+            angularVelocity = new MinMaxCurve(-180f, 180f),
         };
         ps.AddBurst(new ParticleBurst(0f, 60));
         go.AddComponent(ps);

@@ -37,6 +37,8 @@ public sealed class ParticleSystem : Behaviour
     const float MaxSubStep = 0.02f;
     static int s_AutoSeed = 1;
 
+    readonly RandomSource m_Random = new(0);
+
     Particle[] m_Particles = new Particle[1000];
     int m_Count;
     readonly List<ParticleBurst> m_Bursts = new();
@@ -48,7 +50,7 @@ public sealed class ParticleSystem : Behaviour
     float m_Time;
     float m_DelayLeft;
     float m_RateCarry;
-    ulong m_Rng;
+    bool m_Seeded;
 
     // ---- main ----
 
@@ -59,33 +61,19 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Seconds between Play and the first emission.</summary>
     public float startDelay { get; set; }
 
-    public float startLifetimeMin { get; set; } = 5f;
-    public float startLifetimeMax { get; set; } = 5f;
-    public float startLifetime { get => startLifetimeMax; set => startLifetimeMin = startLifetimeMax = value; }
-
-    public float startSpeedMin { get; set; } = 5f;
-    public float startSpeedMax { get; set; } = 5f;
-    public float startSpeed { get => startSpeedMax; set => startSpeedMin = startSpeedMax = value; }
-
-    public float startSizeMin { get; set; } = 1f;
-    public float startSizeMax { get; set; } = 1f;
-    public float startSize { get => startSizeMax; set => startSizeMin = startSizeMax = value; }
+    /// <summary>Seconds each particle lives; curves are read at the point of the cycle it is born in.</summary>
+    public MinMaxCurve startLifetime { get; set; } = new(5f);
+    /// <summary>Speed along the shape's direction at birth, world units per second.</summary>
+    public MinMaxCurve startSpeed { get; set; } = new(5f);
+    public MinMaxCurve startSize { get; set; } = new(1f);
     /// <summary>Per-axis factor of the start size: x the width and y the height of the drawn quad.</summary>
     public Vector3 startSize3D { get; set; } = Vector3.One;
-
-    /// <summary>Start rotation in degrees.</summary>
-    public float startRotationMin { get; set; }
-    public float startRotationMax { get; set; }
-    public float startRotation { get => startRotationMax; set => startRotationMin = startRotationMax = value; }
-
+    /// <summary>Start rotation in degrees, in the view plane.</summary>
+    public MinMaxCurve startRotation { get; set; } = new(0f);
     /// <summary>Spin in degrees per second.</summary>
-    public float angularVelocityMin { get; set; }
-    public float angularVelocityMax { get; set; }
-
-    /// <summary>Start colours: each particle picks a point between the two.</summary>
-    public Color startColorMin { get; set; } = Color.white;
-    public Color startColorMax { get; set; } = Color.white;
-    public Color startColor { get => startColorMax; set => startColorMin = startColorMax = value; }
+    public MinMaxCurve angularVelocity { get; set; } = new(0f);
+    /// <summary>Start colour: fixed, or a pick between two per particle.</summary>
+    public MinMaxGradient startColor { get; set; } = new(Color.white);
 
     /// <summary>Fraction of world gravity (9.81 down) applied to particles.</summary>
     public float gravityModifier { get; set; }
@@ -219,7 +207,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Emits <paramref name="count"/> particles now, whatever the state.</summary>
     public void Emit(int count)
     {
-        if (m_Rng == 0) Reseed();
+        if (!m_Seeded) Reseed();
         for (var i = 0; i < count && m_Count < m_Particles.Length; i++) Spawn();
     }
 
@@ -278,9 +266,8 @@ public sealed class ParticleSystem : Behaviour
     void Reseed()
     {
         var seed = useAutoRandomSeed ? (uint)Interlocked.Increment(ref s_AutoSeed) * 2654435761u : randomSeed;
-        m_Rng = 0x9E3779B97F4A7C15ul ^ seed;
-        if (m_Rng == 0) m_Rng = 1;
-        Next();
+        m_Random.Seed(unchecked((int)seed));
+        m_Seeded = true;
     }
 
     /// <summary>One step: emit for the time span, then age and move every particle.</summary>
@@ -384,7 +371,8 @@ public sealed class ParticleSystem : Behaviour
             dir = Vector3.Transform(dir, r);
         }
         pos += shapePosition;
-        var speed = Range(startSpeedMin, startSpeedMax);
+        var cycle = duration > 0f ? Mathf.Clamp01(m_Time / duration) : 0f;
+        var speed = startSpeed.Evaluate(cycle, NextFloat());
         Vector3 velocity;
         if (simulationSpace == eParticleSimulationSpace.World)
         {
@@ -393,15 +381,15 @@ public sealed class ParticleSystem : Behaviour
         }
         else velocity = dir * speed;
 
-        var life = MathF.Max(0.0001f, Range(startLifetimeMin, startLifetimeMax));
+        var life = MathF.Max(0.0001f, startLifetime.Evaluate(cycle, NextFloat()));
         m_Particles[m_Count++] = new Particle
         {
             position = pos,
             velocity = velocity,
-            startSize = Range(startSizeMin, startSizeMax),
-            rotation = Range(startRotationMin, startRotationMax),
-            angularVelocity = Range(angularVelocityMin, angularVelocityMax),
-            startColor = Color.LerpUnclamped(startColorMin, startColorMax, NextFloat()),
+            startSize = startSize.Evaluate(cycle, NextFloat()),
+            rotation = startRotation.Evaluate(cycle, NextFloat()),
+            angularVelocity = angularVelocity.Evaluate(cycle, NextFloat()),
+            startColor = startColor.Evaluate(NextFloat()),
             startLifetime = life,
             remainingLifetime = life,
         };
@@ -475,18 +463,5 @@ public sealed class ParticleSystem : Behaviour
     public float GetCurrentSize(in Particle p) =>
         sizeOverLifetime ? p.startSize * Mathf.LerpUnclamped(1f, endSize, p.normalizedAge) : p.startSize;
 
-    float Range(float min, float max) => min == max ? min : min + (max - min) * NextFloat();
-
-    float NextFloat() => (Next() >> 40) * (1f / (1 << 24));
-
-    ulong Next()
-    {
-        // xorshift64*: fast, seedable and good enough for looks.
-        var x = m_Rng;
-        x ^= x >> 12;
-        x ^= x << 25;
-        x ^= x >> 27;
-        m_Rng = x;
-        return x * 0x2545F4914F6CDD1Dul;
-    }
+    float NextFloat() => m_Random.value;
 }
