@@ -1,0 +1,4 @@
+namespace Plovar.Engine.UI;
+
+/// <summary>The look a control is in.</summary>
+public enum SelectionState { Normal, Highlighted, Pressed, Selected, Disabled }
