@@ -1,4 +1,5 @@
 using System.Numerics;
+using Plovar.Engine.UI;
 
 namespace Plovar.Engine.Rendering;
 
@@ -17,9 +18,12 @@ public enum eCameraClearFlags
 /// Screen positions are pixels with the origin at the bottom-left, as <see cref="Input"/>
 /// gives them; the aspect follows <see cref="Screen"/>.
 /// </summary>
-public sealed class Camera : Behaviour
+public sealed class Camera : Behaviour, IUIViewCamera
 {
     public const string MainCameraTag = "MainCamera";
+
+    // World canvases are seen through the main camera unless they name their own.
+    static Camera() => UIViewCamera.mainCameraProvider ??= static () => main;
 
     /// <summary>Vertical field of view in degrees (perspective).</summary>
     public float fieldOfView { get; set; } = 60f;
@@ -151,6 +155,21 @@ public sealed class Camera : Behaviour
         }
         var t = MathF.Tan(Mathf.Clamp(fieldOfView, 0.01f, 179f) * 0.5f * Mathf.Deg2Rad);
         return new Vector3(x * z * t * aspect, y * z * t, z);
+    }
+
+    bool IUIViewCamera.ScreenPointToRay(Vector2 screenPoint, out Vector3 origin, out Vector3 direction)
+    {
+        var ray = ScreenPointToRay(screenPoint);
+        origin = ray.origin;
+        direction = ray.direction;
+        return direction != Vector3.Zero;
+    }
+
+    bool IUIViewCamera.WorldToScreenPoint(Vector3 world, out Vector2 screenPoint)
+    {
+        var p = WorldToScreenPoint(world);
+        screenPoint = new Vector2(p.X, p.Y);
+        return p.Z > 0f;
     }
 
     protected internal override void OnEnable() => RenderWorld.cameras.Add(this);

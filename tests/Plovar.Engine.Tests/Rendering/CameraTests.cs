@@ -1,5 +1,6 @@
 using System.Numerics;
 using Plovar.Engine.Rendering;
+using Plovar.Engine.UI;
 
 namespace Plovar.Engine.Tests.Rendering;
 
@@ -94,5 +95,20 @@ public sealed class CameraTests : IDisposable
         Assert.Same(b, Camera.main);
         EngineObject.DestroyImmediate(b.gameObject);
         Assert.Same(a, Camera.main);
+    }
+
+    [Fact]
+    public void World_canvases_see_through_the_main_camera()
+    {
+        var cam = MakeCamera("main", Camera.MainCameraTag);
+        cam.transform.position = new Vector3(0, 0, -10);
+        var view = UIViewCamera.Resolve(null);
+        Assert.Same(cam, view);
+        Assert.True(view!.WorldToScreenPoint(Vector3.Zero, out var screen));
+        Assert.Equal(new Vector2(200, 400), screen);
+        Assert.False(view.WorldToScreenPoint(new Vector3(0, 0, -20), out _));
+        Assert.True(view.ScreenPointToRay(new Vector2(200, 400), out var origin, out var dir));
+        Assert.Equal(1f, Vector3.Dot(dir, Vector3.UnitZ), 4);
+        Assert.Equal(-10f + cam.nearClipPlane, origin.Z, 4);
     }
 }
