@@ -15,8 +15,8 @@ public enum eExceptionMode
 /// <summary>
 /// The world of objects and the frame that drives them. <see cref="Step"/> runs: pending
 /// starts, fixed steps of <see cref="Time.fixedDeltaTime"/> (each followed by physics
-/// contacts), update, routines and delayed invokes, tweens, late update, end-of-frame
-/// destruction, then <see cref="OnFrameEnd"/>.
+/// contacts), update, routines and delayed invokes, tweens, late update, late tweens,
+/// end-of-frame destruction, then <see cref="OnFrameEnd"/>.
 /// </summary>
 public sealed class Scene : IDisposable
 {
@@ -91,6 +91,7 @@ public sealed class Scene : IDisposable
         Invokes.Tick();
         Guard(this, 0, static (_, _) => TweenRunner.Update(Time.deltaTime, Time.unscaledDeltaTime));
         RunPhase(m_LateUpdaters, ePhase.Late);
+        Guard(this, 0, static (_, _) => TweenRunner.LateUpdate(Time.deltaTime, Time.unscaledDeltaTime));
         RunDestroyQueue();
         Guard(this, 0, static (s, _) => s.OnFrameEnd());
     }
