@@ -164,8 +164,25 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>The live particles, valid until the next step.</summary>
     public ReadOnlySpan<Particle> particles => new(m_Particles, 0, m_Count);
 
-    /// <summary>True while it is emitting or has particles left.</summary>
-    public bool IsAlive() => m_Count > 0 || (m_Playing && m_Emitting);
+    /// <summary>True while it (or, with <paramref name="withChildren"/>, a system below it) is emitting or has particles left.</summary>
+    public bool IsAlive(bool withChildren = true)
+    {
+        if (m_Count > 0 || (m_Playing && m_Emitting)) return true;
+        return withChildren && AnyChild(transform);
+
+        static bool AnyChild(Transform t)
+        {
+            for (var i = 0; i < t.childCount; i++)
+            {
+                var c = t.GetChild(i);
+                if (!c.gameObject.activeInHierarchy) continue;
+                var ps = c.gameObject.GetComponent<ParticleSystem>();
+                if (ps is not null && ps.IsAlive(false)) return true;
+                if (AnyChild(c)) return true;
+            }
+            return false;
+        }
+    }
 
     public int GetParticles(Span<Particle> into)
     {
@@ -174,37 +191,24 @@ public sealed class ParticleSystem : Behaviour
         return n;
     }
 
-    /// <summary>Starts (or resumes after a pause) emitting from the beginning of the cycle; a playing system carries on.</summary>
-    public void Play()
-    {
-        if (m_Paused)
-        {
-            m_Paused = false;
-            return;
-        }
-        if (m_Playing) return;
-        Restart();
-    }
+    /// <summary>
+    /// Starts (or resumes after a pause) emitting from the beginning of the cycle; a playing
+    /// system carries on. With <paramref name="withChildren"/> the systems on active objects
+    /// below it do the same.
+    /// </summary>
+    public void Play(bool withChildren = true) => Apply(eCall.Play, withChildren, 0f, false, default);
 
     /// <summary>Stops emitting; the particles out there live on unless asked to clear.</summary>
-    public void Stop(eParticleStopBehavior behavior = eParticleStopBehavior.StopEmitting)
-    {
-        m_Playing = false;
-        m_Emitting = false;
-        m_Paused = false;
-        if (behavior == eParticleStopBehavior.StopEmittingAndClear) Clear();
-    }
+    public void Stop(bool withChildren = true, eParticleStopBehavior behavior = eParticleStopBehavior.StopEmitting) =>
+        Apply(eCall.Stop, withChildren, 0f, false, behavior);
 
     /// <summary>Freezes everything in place until <see cref="Play"/>.</summary>
-    public void Pause()
-    {
-        if (m_Playing || m_Count > 0) m_Paused = true;
-    }
+    public void Pause(bool withChildren = true) => Apply(eCall.Pause, withChildren, 0f, false, default);
 
     /// <summary>Removes every live particle.</summary>
-    public void Clear() => m_Count = 0;
+    public void Clear(bool withChildren = true) => Apply(eCall.Clear, withChildren, 0f, false, default);
 
-    /// <summary>Emits <paramref name="count"/> particles now, whatever the state.</summary>
+    /// <summary>Emits <paramref name="count"/> particles now, whatever the state (this system only).</summary>
     public void Emit(int count)
     {
         if (!m_Seeded) Reseed();
@@ -216,20 +220,62 @@ public sealed class ParticleSystem : Behaviour
     /// <paramref name="restart"/> (cleared and reseeded), and leaves the system paused so that
     /// only further calls move it (until <see cref="Play"/>).
     /// </summary>
-    public void Simulate(float t, bool restart = true)
+    public void Simulate(float t, bool withChildren = true, bool restart = true) => Apply(eCall.Simulate, withChildren, t, restart, default);
+
+    enum eCall { Play, Stop, Pause, Clear, Simulate }
+
+    void Apply(eCall call, bool withChildren, float t, bool restart, eParticleStopBehavior behavior)
     {
-        if (restart)
+        Do(call, t, restart, behavior);
+        if (withChildren) Children(transform, call, t, restart, behavior);
+
+        static void Children(Transform parent, eCall call, float t, bool restart, eParticleStopBehavior behavior)
         {
-            Clear();
-            Restart();
+            for (var i = 0; i < parent.childCount; i++)
+            {
+                var c = parent.GetChild(i);
+                if (!c.gameObject.activeInHierarchy) continue;
+                c.gameObject.GetComponent<ParticleSystem>()?.Do(call, t, restart, behavior);
+                Children(c, call, t, restart, behavior);
+            }
         }
-        if (t > 0f && float.IsFinite(t))
+    }
+
+    void Do(eCall call, float t, bool restart, eParticleStopBehavior behavior)
+    {
+        switch (call)
         {
-            var steps = (int)MathF.Ceiling(t / MaxSubStep);
-            var dt = t / steps;
-            for (var i = 0; i < steps; i++) Step(dt);
+            case eCall.Play:
+                if (m_Paused) m_Paused = false;
+                else if (!m_Playing) Restart();
+                break;
+            case eCall.Stop:
+                m_Playing = false;
+                m_Emitting = false;
+                m_Paused = false;
+                if (behavior == eParticleStopBehavior.StopEmittingAndClear) m_Count = 0;
+                break;
+            case eCall.Pause:
+                if (m_Playing || m_Count > 0) m_Paused = true;
+                break;
+            case eCall.Clear:
+                m_Count = 0;
+                break;
+            case eCall.Simulate:
+                if (restart)
+                {
+                    m_Count = 0;
+                    Restart();
+                }
+                if (t > 0f && float.IsFinite(t))
+                {
+                    var steps = (int)MathF.Ceiling(t / MaxSubStep);
+                    var dt = t / steps;
+                    for (var i = 0; i < steps; i++) Step(dt);
+                }
+                m_Paused = m_Playing || m_Count > 0;
+                break;
         }
-        m_Paused = m_Playing || m_Count > 0;
     }
 
     protected internal override void OnEnable()
@@ -237,7 +283,7 @@ public sealed class ParticleSystem : Behaviour
         RenderWorld.particleSystems.Add(this);
         if (playOnAwake)
         {
-            Clear();
+            m_Count = 0;
             Restart();
         }
     }

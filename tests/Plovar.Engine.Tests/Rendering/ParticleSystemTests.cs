@@ -108,7 +108,7 @@ public sealed class ParticleSystemTests : IDisposable
         Frames(10);
         Assert.Equal(n, ps.particleCount);
         Assert.False(ps.isEmitting);
-        ps.Stop(eParticleStopBehavior.StopEmittingAndClear);
+        ps.Stop(true, eParticleStopBehavior.StopEmittingAndClear);
         Assert.Equal(0, ps.particleCount);
         ps.Play();
         Frames(10);
@@ -236,5 +236,28 @@ public sealed class ParticleSystemTests : IDisposable
         auto.gameObject.SetActive(true);
         Assert.True(RenderWorld.particleSystems.Contains(auto));
         Assert.Equal(0, auto.particleCount);
+    }
+
+    [Fact]
+    public void Playing_stopping_and_simulating_a_system_reach_the_systems_below_it()
+    {
+        var parent = Make(p => { p.playOnAwake = false; p.rateOverTime = 10f; });
+        var childGo = GameObject.Create("child", parent.transform);
+        var child = childGo.AddComponent(new ParticleSystem { playOnAwake = false, rateOverTime = 20f, startLifetime = 10f });
+        var hidden = GameObject.Create("hidden", parent.transform, active: false).AddComponent(new ParticleSystem { playOnAwake = false });
+        parent.Play();
+        Assert.True(child.isPlaying);
+        Assert.False(hidden.isPlaying);
+        parent.Stop(withChildren: false);
+        Assert.True(child.isPlaying);
+        parent.Simulate(1f);
+        Assert.Equal(10, parent.particleCount);
+        Assert.Equal(20, child.particleCount);
+        Assert.True(child.isPaused);
+        parent.Stop(withChildren: false, eParticleStopBehavior.StopEmittingAndClear);
+        Assert.False(parent.IsAlive(withChildren: false));
+        Assert.True(parent.IsAlive());
+        parent.Clear();
+        Assert.Equal(0, child.particleCount);
     }
 }
