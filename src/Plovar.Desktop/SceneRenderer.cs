@@ -28,13 +28,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         public float distance;
     }
 
-    sealed class BackToFront : IComparer<Translucent>
-    {
-        public int Compare(Translucent a, Translucent b) =>
-            a.queue != b.queue ? a.queue.CompareTo(b.queue) : b.distance.CompareTo(a.distance);
-    }
-
-    static readonly BackToFront s_BackToFront = new();
+    // A cached delegate: sorting through an IComparer would allocate one per call.
+    static readonly Comparison<Translucent> s_BackToFront = static (a, b) =>
+        a.queue != b.queue ? a.queue.CompareTo(b.queue) : b.distance.CompareTo(a.distance);
 
     readonly GpuMeshCache m_Meshes = new();
     readonly GpuTextureCache m_Textures = new();
@@ -118,7 +114,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
             Rlgl.DisableDepthMask();
             DrawBillboards(camera, shadows: true);
-            Array.Sort(m_Translucent, 0, translucent, s_BackToFront);
+            m_Translucent.AsSpan(0, translucent).Sort(s_BackToFront);
             for (var i = 0; i < translucent; i++)
             {
                 DrawRenderer(m_Translucent[i].renderer);
@@ -280,9 +276,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     void DrawStatsLine()
     {
         var s = m_Stats;
-        var frameMs = Raylib.GetFrameTime() * 1000f;
+        // Tenths of a millisecond as whole numbers: formatting floats here would allocate.
+        var draw = (int)(m_DrawMs * 10.0 + 0.5);
+        var frame = (int)(Raylib.GetFrameTime() * 10000f + 0.5f);
         if (!Utf8.TryWrite(m_Text.AsSpan(0, m_Text.Length - 1),
-                $"{s.drawCalls} draws  {s.triangles} tris  {s.particles} particles  draw {m_DrawMs:0.0} ms  frame {frameMs:0.0} ms",
+                $"{s.drawCalls} draws  {s.triangles} tris  {s.particles} particles  draw {draw / 10}.{draw % 10} ms  frame {frame / 10}.{frame % 10} ms",
                 out var written)) written = 0;
         m_Text[written] = 0;
         var y = Raylib.GetScreenHeight() - 46;

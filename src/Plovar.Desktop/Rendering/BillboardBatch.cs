@@ -18,12 +18,8 @@ internal sealed class BillboardBatch
         public float distance;
     }
 
-    sealed class FarFirst : IComparer<SystemItem>
-    {
-        public int Compare(SystemItem a, SystemItem b) => b.distance.CompareTo(a.distance);
-    }
-
-    static readonly FarFirst s_FarFirst = new();
+    // A cached delegate: sorting through an IComparer would allocate one per call.
+    static readonly Comparison<SystemItem> s_FarFirst = static (a, b) => b.distance.CompareTo(a.distance);
     SystemItem[] m_Systems = new SystemItem[32];
 
     /// <summary>Quads for every live shadow, on the ground below its object. Returns how many.</summary>
@@ -65,7 +61,7 @@ internal sealed class BillboardBatch
             m_Systems[count++] = new SystemItem { system = ps, distance = Vector3.DistanceSquared(ps.transform.position, camPos) };
         }
         if (count == 0) return (0, 0);
-        Array.Sort(m_Systems, 0, count, s_FarFirst);
+        m_Systems.AsSpan(0, count).Sort(s_FarFirst);
 
         var rot = camera.transform.rotation;
         var right = Vector3.Transform(Vector3.UnitX, rot);

@@ -79,11 +79,20 @@ public static class TestScene3D
 
     static void BuildWater(Transform parent)
     {
-        var mat = new Material(new Color(0.25f, 0.55f, 0.95f, 0.55f), "Water") { mainTextureName = "water", mainTextureScale = new Vector2(3f, 2f) };
-        var go = Primitives.CreateObject(ePrimitiveType.Cube, mat, parent, "Water");
-        go.transform.position = new Vector3(2.5f, 0.3f, 9f);
-        go.transform.localScale = new Vector3(7f, 0.6f, 5f);
-        go.AddComponent(new WaterMotion { material = mat });
+        var body = new Material(new Color(0.20f, 0.50f, 0.90f, 0.45f), "Water") { mainTextureName = "water", mainTextureScale = new Vector2(3f, 2f) };
+        var go = Primitives.CreateObject(ePrimitiveType.Cube, body, parent, "Water");
+        go.transform.position = new Vector3(2.5f, 0.25f, 9f);
+        go.transform.localScale = new Vector3(7f, 0.5f, 5f);
+        go.AddComponent(new WaterMotion { material = body });
+
+        // A rippling sheet on top: its vertex heights move every frame.
+        var surface = new Material(new Color(0.55f, 0.80f, 1f, 0.5f), "Water Surface") { mainTextureName = "water", mainTextureScale = new Vector2(2f, 1.5f), doubleSided = true };
+        var sheet = GameObject.Create("Water Surface", go.transform);
+        sheet.transform.localPosition = new Vector3(0f, 0.52f, 0f);
+        var mesh = new MeshBuilder().AddPlane(Vector3.Zero, Vector2.One, 24, Color.white).ToMesh("Waves");
+        sheet.AddComponent(new MeshRenderer { mesh = mesh, material = surface });
+        sheet.AddComponent(new Waves { mesh = mesh });
+
         // Something under the water to see through it.
         var rock = Primitives.CreateObject(ePrimitiveType.Sphere, new Material(new Color(0.9f, 0.3f, 0.3f), "Rock"), parent, "Rock");
         rock.transform.position = new Vector3(3.5f, 0.2f, 9f);
@@ -163,7 +172,29 @@ public static class TestScene3D
         protected override void Update()
         {
             if (material is not null) material.mainTextureOffset = new Vector2(Time.time * 0.05f, Time.time * 0.12f);
-            transform.position = m_Base + new Vector3(0f, MathF.Sin(Time.time * 1.6f) * 0.08f, 0f);
+            transform.position = m_Base + new Vector3(0f, MathF.Sin(Time.time * 1.6f) * 0.05f, 0f);
+        }
+    }
+
+    /// <summary>Moves the sheet's vertices up and down in crossing waves.</summary>
+    sealed class Waves : Behaviour
+    {
+        public Mesh? mesh;
+        Vector3[] m_Rest = [];
+
+        protected override void Start() => m_Rest = (Vector3[])mesh!.vertices.Clone();
+
+        protected override void Update()
+        {
+            var v = mesh!.vertices;
+            var t = Time.time;
+            for (var i = 0; i < v.Length; i++)
+            {
+                var p = m_Rest[i];
+                v[i].Y = p.Y + 0.07f * MathF.Sin(p.X * 14f + t * 2.4f) + 0.05f * MathF.Sin(p.Z * 11f - t * 1.7f);
+            }
+            mesh.RecalculateNormals();
+            mesh.MarkChanged();
         }
     }
 
