@@ -53,6 +53,9 @@ public sealed class Scene : IDisposable
 
     public eExceptionMode ExceptionMode { get; set; } = eExceptionMode.LogAndContinue;
 
+    /// <summary>True from the start of <see cref="Dispose"/> on: nothing new should be created in it.</summary>
+    public bool IsDisposing { get; private set; }
+
     /// <summary>Exceptions thrown by component hooks and caught by the scene so far.</summary>
     public int ExceptionCount { get; private set; }
 
@@ -116,6 +119,7 @@ public sealed class Scene : IDisposable
     public void Dispose()
     {
         if (m_Disposed) return;
+        IsDisposing = true;
         for (var i = m_Roots.Count - 1; i >= 0; i--)
             if (i < m_Roots.Count) DestroyTree(m_Roots[i]);
         TweenRunner.KillAllNow();

@@ -1,0 +1,52 @@
+using BenchmarkDotNet.Attributes;
+using Plovar.Engine;
+using Plovar.Game;
+using PlovarSDKSlim;
+
+namespace Plovar.Benchmarks;
+
+/// <summary>
+/// One frame of the game scene with nothing happening (managers, meter, dispatcher, cool-down
+/// counting) and one pass through the level cycle: each should allocate nothing once warm.
+/// </summary>
+[MemoryDiagnoser]
+public class GameSpineBenchmarks
+{
+    Scene m_Scene = null!;
+    GameApp m_App = null!;
+    string m_DataDir = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        m_DataDir = Path.Combine(Path.GetTempPath(), "plovar-bench", Guid.NewGuid().ToString("N"));
+        Screen.SetSize(540, 960, 96f);
+        m_Scene = new Scene("Game");
+        m_App = GameApp.Build(m_Scene, new GameOptions { DataDir = m_DataDir, ContentDir = Path.Combine(AppContext.BaseDirectory, "content"), Headless = true });
+        for (var i = 0; i < 600; i++) m_Scene.Step(1f / 60f);
+        m_App.Storage.InterstitialCoolDownCounter = int.MaxValue;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        m_App.Shutdown();
+        m_Scene.Dispose();
+        Directory.Delete(m_DataDir, recursive: true);
+    }
+
+    [Benchmark]
+    public void IdleFrame() => m_Scene.Step(1f / 60f);
+
+    [Benchmark]
+    public void LevelCycle()
+    {
+        var loop = m_App.GameManager;
+        loop.StartGame();
+        m_Scene.Step(1f / 60f);
+        loop.GameOver(false);
+        loop.LevelContinue();
+        loop.ResetGame();
+        m_Scene.Step(1f / 60f);
+    }
+}

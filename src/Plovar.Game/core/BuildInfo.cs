@@ -1,0 +1,11 @@
+namespace PlovarSDKSlim;
+
+/// <summary>What kind of build is running: set once at start-up from the command line.</summary>
+public static class BuildInfo
+{
+    /// <summary>A development build (<c>--dev</c>): debug section, shortcuts and dummy ads may act.</summary>
+    public static bool IsDevelopmentBuild { get; set; }
+
+    /// <summary>The game never runs inside an authoring editor; editor-only switches stay off.</summary>
+    public static bool IsEditor => false;
+}

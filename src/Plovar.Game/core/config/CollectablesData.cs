@@ -1,0 +1,7 @@
+namespace PlovarSDKSlim;
+
+/// <summary>Pickups of game play.</summary>
+public sealed class CollectablesData
+{
+    public CashData Cash = new();
+}

@@ -1,0 +1,8 @@
+namespace PlovarSDKSlim;
+
+/// <summary>General game-play numbers.</summary>
+public sealed class GamePlayGeneralData
+{
+    /// <summary>Mixtures to use before the start button lights.</summary>
+    public int NumberOfUpgradesToStartLevel;
+}

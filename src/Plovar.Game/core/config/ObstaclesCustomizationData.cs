@@ -1,0 +1,7 @@
+namespace PlovarSDKSlim;
+
+/// <summary>Looks of the obstacles.</summary>
+public sealed class ObstaclesCustomizationData
+{
+    public WallData Wall = new();
+}

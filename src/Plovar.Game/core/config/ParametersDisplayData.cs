@@ -1,0 +1,6 @@
+namespace PlovarSDKSlim;
+
+/// <summary>Timings of the parameter bars.</summary>
+public sealed class ParametersDisplayData
+{
+}

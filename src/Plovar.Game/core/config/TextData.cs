@@ -1,0 +1,6 @@
+namespace PlovarSDKSlim;
+
+/// <summary>Texts of the consent screen; filled in with that screen.</summary>
+public sealed class TextData
+{
+}

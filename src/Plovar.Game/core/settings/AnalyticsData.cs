@@ -1,0 +1,6 @@
+namespace PlovarSDKSlim;
+
+/// <summary>Analytics identifiers; filled in with the analytics.</summary>
+public sealed class AnalyticsData
+{
+}

@@ -1,0 +1,24 @@
+using Plovar.Engine;
+
+namespace PlovarSDKSlim;
+
+/// <summary>Build and service settings, loaded from config/game-settings.json.</summary>
+[ConfigAssetFile("config/game-settings.json")]
+public sealed class GameSettings : SingletonAsset<GameSettings>, IValidatedAsset
+{
+    public GeneralEditor General = new();
+    public ScreenshotsEditor Screenshots = new();
+    public AdsMediationEditor AdsMediation = new();
+    public RemoteSettingsEditor RemoteSettings = new();
+    public AnalyticsEditor Analytics = new();
+    public RateUsEditor RateUs = new();
+    public ShortcutsEditor Shortcuts = new();
+    public SyncEditor Sync = new();
+    public VersionsDiffEditor VersionsDiff = new();
+
+    public void Validate(AssetProblems problems)
+    {
+        problems.Nested("RemoteSettings", RemoteSettings);
+        if (General.SetSpecificCulture && string.IsNullOrWhiteSpace(General.CultureName)) problems.Add("General.CultureName", "must name a culture when SetSpecificCulture is on");
+    }
+}
