@@ -1,4 +1,5 @@
 using System.Numerics;
+using Plovar.Engine.Physics;
 using Plovar.Engine.Rendering;
 
 namespace Plovar.Desktop.Rendering;

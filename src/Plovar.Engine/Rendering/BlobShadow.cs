@@ -1,4 +1,5 @@
 using System.Numerics;
+using Plovar.Engine.Physics;
 
 namespace Plovar.Engine.Rendering;
 
@@ -10,12 +11,13 @@ public delegate bool GroundProbe(Vector3 origin, float maxDistance, out float gr
 
 /// <summary>
 /// A soft dark disc on the ground below its object, fading and shrinking as the object rises.
-/// The ground is what <see cref="groundProbe"/> finds straight below, else the flat height
-/// <see cref="groundHeight"/>.
+/// The ground is what <see cref="groundProbe"/> finds straight below when one is set, else
+/// the first collider of the scene's physics below (the object's own colliders aside), else
+/// the flat height <see cref="groundHeight"/>.
 /// </summary>
 public sealed class BlobShadow : Behaviour
 {
-    /// <summary>How shadows find the ground below them; null (the default) uses each shadow's <see cref="groundHeight"/>.</summary>
+    /// <summary>How shadows find the ground below them; null (the default) casts a ray into the scene's physics.</summary>
     public static GroundProbe? groundProbe { get; set; }
 
     /// <summary>Diameter of the disc in world units when the object stands on the ground.</summary>
@@ -24,8 +26,10 @@ public sealed class BlobShadow : Behaviour
     public float opacity { get; set; } = 0.45f;
     /// <summary>World-space offset of the disc's centre from the object's position.</summary>
     public Vector3 offset { get; set; }
-    /// <summary>Ground height used when no probe is set or the probe finds nothing.</summary>
+    /// <summary>Ground height used when nothing is found below.</summary>
     public float groundHeight { get; set; }
+    /// <summary>Layers the physics ray may land on.</summary>
+    public int groundLayers { get; set; } = ~0;
     /// <summary>Height above the ground at which the shadow has faded out.</summary>
     public float fadeHeight { get; set; } = 6f;
 
@@ -48,7 +52,9 @@ public sealed class BlobShadow : Behaviour
         float ground;
         normal = Vector3.UnitY;
         var probe = groundProbe;
-        if (probe is null || !probe(p + new Vector3(0, 0.05f, 0), reach + 0.05f, out ground, out normal))
+        var from = p + new Vector3(0, 0.05f, 0);
+        var found = probe is not null ? probe(from, reach + 0.05f, out ground, out normal) : CastDown(from, reach + 0.05f, out ground, out normal);
+        if (!found)
         {
             ground = groundHeight;
             normal = Vector3.UnitY;
@@ -69,6 +75,30 @@ public sealed class BlobShadow : Behaviour
         diameter = size * (1f - 0.4f * k);
         alpha = Mathf.Clamp01(opacity) * (1f - k);
         return true;
+    }
+
+    bool CastDown(Vector3 from, float reach, out float ground, out Vector3 normal)
+    {
+        ground = 0f;
+        normal = Vector3.UnitY;
+        var world = gameObject.scene?.physics;
+        if (world is null) return false;
+        // A ray that starts inside a collider passes out of it, so only own colliders further
+        // down (feet, a board) need stepping past.
+        for (var tries = 0; tries < 4 && reach > 0f; tries++)
+        {
+            if (!world.Raycast(from, -Vector3.UnitY, reach, out var hit, groundLayers)) return false;
+            if (!hit.collider.transform.IsChildOf(transform))
+            {
+                ground = hit.point.Y;
+                normal = hit.normal;
+                return true;
+            }
+            var step = hit.distance + 0.001f;
+            from.Y -= step;
+            reach -= step;
+        }
+        return false;
     }
 
     protected internal override void OnEnable() => RenderWorld.blobShadows.Add(this);

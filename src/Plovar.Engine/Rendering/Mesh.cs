@@ -1,4 +1,5 @@
 using System.Numerics;
+using Plovar.Engine.Physics;
 
 namespace Plovar.Engine.Rendering;
 
@@ -49,9 +50,7 @@ public sealed class Mesh
             lo = Vector3.Min(lo, v[i]);
             hi = Vector3.Max(hi, v[i]);
         }
-        var b = new Bounds();
-        b.SetMinMax(lo, hi);
-        bounds = b;
+        bounds = Bounds.FromMinMax(lo, hi);
     }
 
     /// <summary>Smooth normals: each vertex gets the area-weighted average of the faces that use it.</summary>

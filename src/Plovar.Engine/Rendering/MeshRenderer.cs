@@ -1,4 +1,5 @@
 using System.Numerics;
+using Plovar.Engine.Physics;
 
 namespace Plovar.Engine.Rendering;
 
@@ -95,7 +96,7 @@ public sealed class MeshRenderer : Behaviour
     }
 
     /// <summary>World-space box of the drawn mesh; empty at the object's position when there is no mesh.</summary>
-    public Bounds bounds => mesh is null ? new Bounds(transform.position, Vector3.Zero) : mesh.bounds.Transformed(localToWorldMatrix);
+    public Bounds bounds => mesh is null ? new Bounds(transform.position, Vector3.Zero) : BoundsMath.Transform(mesh.bounds, localToWorldMatrix);
 
     /// <summary>The colour drawn: a block's "_BaseColor", "_AlbedoColor" or "_Color" (first present), else the material colour.</summary>
     public Color drawColor

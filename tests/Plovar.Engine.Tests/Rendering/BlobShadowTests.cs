@@ -1,4 +1,5 @@
 using System.Numerics;
+using Plovar.Engine.Physics;
 using Plovar.Engine.Rendering;
 
 namespace Plovar.Engine.Tests.Rendering;
@@ -55,6 +56,28 @@ public sealed class BlobShadowTests : IDisposable
         Assert.Equal(2f, centre.Y);
         Assert.Equal(Vector3.UnitY, normal);
         s.transform.position = new Vector3(1, 2.5f, 20);
+        Assert.True(s.Evaluate(out centre, out _, out _, out _));
+        Assert.Equal(1f, centre.Y);
+    }
+
+    [Fact]
+    public void Without_a_probe_the_shadow_lands_on_the_first_collider_below_that_is_not_its_own()
+    {
+        var floor = new GameObject("floor");
+        floor.transform.position = new Vector3(0, 2, 0);
+        floor.AddComponent(new BoxCollider { size = new Vector3(10, 1, 10) });
+        var s = Make(new Vector3(0, 4, 0));
+        s.gameObject.AddComponent(new SphereCollider { radius = 0.5f });
+        var foot = GameObject.Create("foot", s.transform);
+        foot.transform.localPosition = new Vector3(0, -1, 0);
+        foot.AddComponent(new BoxCollider { size = new Vector3(0.4f, 0.2f, 0.4f) });
+        m_Scene.Step(0.02f);
+
+        Assert.True(s.Evaluate(out var centre, out var normal, out _, out _));
+        Assert.Equal(2.5f, centre.Y, 3);
+        Assert.Equal(1f, normal.Y, 3);
+
+        s.transform.position = new Vector3(20, 3, 0);
         Assert.True(s.Evaluate(out centre, out _, out _, out _));
         Assert.Equal(1f, centre.Y);
     }
