@@ -1,5 +1,6 @@
 using System.Numerics;
 using Plovar.Engine;
+using Plovar.Engine.Physics;
 using Plovar.Engine.Rendering;
 
 namespace Plovar.Desktop.TestScene;
@@ -33,12 +34,15 @@ public static class TestScene3D
         var ground = new Material(new Color(0.55f, 0.78f, 0.42f), "Grass") { mainTextureName = "checker", mainTextureScale = new Vector2(20f, 20f) };
         var groundObj = Primitives.CreateObject(ePrimitiveType.Plane, ground, root.transform, "Ground");
         groundObj.transform.localScale = new Vector3(20f, 1f, 20f);
+        // The plane scales to 200 x 200; its collider is a slab just below the surface.
+        groundObj.AddComponent(new BoxCollider { center = new Vector3(0f, -0.5f, 0f), size = new Vector3(10f, 1f, 10f) });
 
         BuildPrimitives(root.transform);
         BuildMarkers(root.transform);
         BuildWater(root.transform);
         BuildRunner(root.transform);
         BuildFountain(root.transform);
+        BuildBrickWall(root.transform);
         BuildFarPosts(root.transform);
     }
 
@@ -142,6 +146,58 @@ public static class TestScene3D
         go.AddComponent(ps);
     }
 
+    /// <summary>A wall of loose bricks that a blast knocks over every few seconds, then rebuilds.</summary>
+    static void BuildBrickWall(Transform parent)
+    {
+        var wall = GameObject.Create("Brick Wall", parent);
+        wall.transform.position = new Vector3(-2.6f, 0f, 12f);
+        wall.transform.rotation = Rotations.Euler(0f, 25f, 0f);
+        var brick = new Material(new Color(0.78f, 0.36f, 0.24f), "Brick");
+        var shades = new[] { new Color(0.80f, 0.38f, 0.25f), new Color(0.70f, 0.30f, 0.22f), new Color(0.86f, 0.47f, 0.30f) };
+        var size = new Vector3(0.56f, 0.28f, 0.34f);
+        var bricks = new List<Rigidbody>();
+        for (var row = 0; row < 6; row++)
+            for (var col = 0; col < 6; col++)
+            {
+                var x = (col - 2.5f + (row % 2 == 0 ? 0f : 0.5f)) * (size.X + 0.02f);
+                var go = Primitives.CreateObject(ePrimitiveType.Cube, brick, wall.transform, "Brick");
+                go.transform.localPosition = new Vector3(x, size.Y * 0.5f + row * (size.Y + 0.005f), 0f);
+                go.transform.localScale = size;
+                var block = new MaterialPropertyBlock();
+                block.SetColor("_BaseColor", shades[(row * 7 + col * 3) % shades.Length]);
+                go.GetComponent<MeshRenderer>()!.SetPropertyBlock(block);
+                go.AddComponent(new BoxCollider());
+                bricks.Add(go.AddComponent(new Rigidbody { mass = 0.4f, isKinematic = true }));
+            }
+
+        var dust = GameObject.Create("Blast", wall.transform);
+        dust.transform.localPosition = new Vector3(0f, 0.6f, 0.4f);
+        var ps = new ParticleSystem
+        {
+            playOnAwake = false,
+            loop = false,
+            duration = 0.2f,
+            rateOverTime = 0f,
+            startLifetime = new MinMaxCurve(0.6f, 1.1f),
+            startSpeed = new MinMaxCurve(2f, 5f),
+            startSize = new MinMaxCurve(0.25f, 0.6f),
+            startColor = new MinMaxGradient(new Color(1f, 0.85f, 0.45f), new Color(0.85f, 0.75f, 0.65f)),
+            shape = eParticleShape.Hemisphere,
+            radius = 0.3f,
+            shapeRotation = new Vector3(-90f, 0f, 0f),
+            gravityModifier = 0.3f,
+            drag = 1.5f,
+            colorOverLifetime = true,
+            sizeOverLifetime = true,
+            endSize = 1.8f,
+            simulationSpace = eParticleSimulationSpace.World,
+            maxParticles = 120,
+        };
+        ps.AddBurst(new ParticleBurst(0f, 50));
+        dust.AddComponent(ps);
+        wall.AddComponent(new BrickBlaster { bricks = bricks, blast = ps });
+    }
+
     /// <summary>Posts into the distance so the fog shows.</summary>
     static void BuildFarPosts(Transform parent)
     {
@@ -195,6 +251,51 @@ public static class TestScene3D
             }
             mesh.RecalculateNormals();
             mesh.MarkChanged();
+        }
+    }
+
+    /// <summary>Rebuilds the wall, waits, then blows it apart from behind.</summary>
+    sealed class BrickBlaster : Behaviour
+    {
+        const float Cycle = 5f;
+        const float BlastAt = 1.2f;
+        public List<Rigidbody> bricks = new();
+        public ParticleSystem? blast;
+        readonly List<(Vector3 position, Quaternion rotation)> m_Rest = new();
+        float m_Clock;
+        bool m_Blown;
+
+        protected override void Start()
+        {
+            foreach (var b in bricks) m_Rest.Add((b.transform.localPosition, b.transform.localRotation));
+        }
+
+        protected override void Update()
+        {
+            m_Clock += Time.deltaTime;
+            if (m_Clock >= Cycle)
+            {
+                m_Clock -= Cycle;
+                m_Blown = false;
+                for (var i = 0; i < bricks.Count; i++)
+                {
+                    bricks[i].isKinematic = true;
+                    bricks[i].transform.SetLocalPositionAndRotation(m_Rest[i].position, m_Rest[i].rotation);
+                }
+            }
+            if (!m_Blown && m_Clock >= BlastAt)
+            {
+                m_Blown = true;
+                var centre = transform.TransformPoint(new Vector3(0.3f, 0.5f, 0.5f));
+                foreach (var b in bricks)
+                {
+                    b.isKinematic = false;
+                    b.velocity = Vector3.Zero;
+                    b.angularVelocity = Vector3.Zero;
+                    b.AddExplosionForce(7f, centre, 3f, 0.8f, ForceMode.VelocityChange);
+                }
+                blast?.Play();
+            }
         }
     }
 
