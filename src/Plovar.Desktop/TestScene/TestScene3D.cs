@@ -198,19 +198,25 @@ public static class TestScene3D
         wall.AddComponent(new BrickBlaster { bricks = bricks, blast = ps });
     }
 
-    /// <summary>Posts into the distance so the fog shows.</summary>
+    /// <summary>Posts into the distance so the fog shows, merged into one mesh so they cost one draw.</summary>
     static void BuildFarPosts(Transform parent)
     {
-        var mat = new Material(new Color(0.85f, 0.75f, 0.6f), "Post");
-        for (var i = 0; i < 12; i++)
+        var posts = GameObject.Create("Posts", parent);
+        var wood = new Material(new Color(0.85f, 0.75f, 0.6f), "Post");
+        var cap = new Material(new Color(0.95f, 0.95f, 0.98f), "Post Cap");
+        for (var i = 0; i < 14; i++)
         {
             foreach (var side in new[] { -1f, 1f })
             {
-                var go = Primitives.CreateObject(ePrimitiveType.Cylinder, mat, parent, "Post");
+                var go = Primitives.CreateObject(ePrimitiveType.Cylinder, wood, posts.transform, "Post");
                 go.transform.position = new Vector3(side * 7f, 1.5f, 2f + i * 6f);
                 go.transform.localScale = new Vector3(0.6f, 1.5f, 0.6f);
+                var top = Primitives.CreateObject(ePrimitiveType.Sphere, cap, posts.transform, "Cap");
+                top.transform.position = new Vector3(side * 7f, 3.1f, 2f + i * 6f);
+                top.transform.localScale = new Vector3(0.7f, 0.7f, 0.7f);
             }
         }
+        StaticBatching.Combine(posts, cellSize: 24f);
     }
 
     sealed class Spinner : Behaviour

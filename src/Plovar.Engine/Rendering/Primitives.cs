@@ -54,7 +54,7 @@ public static class Primitives
         switch (type)
         {
             case ePrimitiveType.Cube: b.AddBox(Matrix4x4.Identity, white); break;
-            case ePrimitiveType.Sphere: b.AddSphere(Matrix4x4.Identity, white, 32, 20); break;
+            case ePrimitiveType.Sphere: b.AddSphere(Matrix4x4.Identity, white, 24, 16); break;
             case ePrimitiveType.Capsule: b.AddCapsule(Matrix4x4.Identity, 0.5f, 2f, white, 28, 10); break;
             case ePrimitiveType.Cylinder: b.AddCylinder(Matrix4x4.CreateScale(1f, 2f, 1f), white, 28); break;
             case ePrimitiveType.Cone: b.AddCone(Matrix4x4.Identity, white, 28); break;
