@@ -17,10 +17,28 @@ public sealed class Mesh
     /// <summary>Optional per-vertex colours; empty means white.</summary>
     public Color[] colors { get; set; } = [];
     public int[] triangles { get; set; } = [];
+    Bounds m_Bounds;
+    int m_BoundsVersion = -1;
+
     public int Version { get; private set; }
 
-    /// <summary>Box around <see cref="vertices"/>; refreshed by <see cref="RecalculateBounds"/> (and by <see cref="MeshBuilder"/>).</summary>
-    public Bounds bounds { get; set; }
+    /// <summary>
+    /// Box around <see cref="vertices"/> in object space. Worked out again on first read after
+    /// <see cref="MarkChanged"/>; a value set by hand holds until the next change.
+    /// </summary>
+    public Bounds bounds
+    {
+        get
+        {
+            if (m_BoundsVersion != Version) RecalculateBounds();
+            return m_Bounds;
+        }
+        set
+        {
+            m_Bounds = value;
+            m_BoundsVersion = Version;
+        }
+    }
 
     public int vertexCount => vertices.Length;
 
@@ -36,21 +54,21 @@ public sealed class Mesh
         uv = [];
         colors = [];
         triangles = [];
-        bounds = default;
         MarkChanged();
     }
 
     public void RecalculateBounds()
     {
         var v = vertices;
-        if (v.Length == 0) { bounds = default; return; }
+        m_BoundsVersion = Version;
+        if (v.Length == 0) { m_Bounds = default; return; }
         Vector3 lo = v[0], hi = v[0];
         for (var i = 1; i < v.Length; i++)
         {
             lo = Vector3.Min(lo, v[i]);
             hi = Vector3.Max(hi, v[i]);
         }
-        bounds = Bounds.FromMinMax(lo, hi);
+        m_Bounds = Bounds.FromMinMax(lo, hi);
     }
 
     /// <summary>Smooth normals: each vertex gets the area-weighted average of the faces that use it.</summary>
@@ -84,7 +102,6 @@ public sealed class Mesh
         uv = (Vector2[])uv.Clone(),
         colors = (Color[])colors.Clone(),
         triangles = (int[])triangles.Clone(),
-        bounds = bounds,
     };
 
     public override string ToString() => $"{name} ({vertices.Length} vertices, {triangles.Length / 3} triangles)";

@@ -242,7 +242,6 @@ public sealed class MeshBuilder
         mesh.uv = Fill(mesh.uv, m_Uvs);
         mesh.colors = Fill(mesh.colors, m_Colors);
         mesh.triangles = Fill(mesh.triangles, m_Indices);
-        mesh.RecalculateBounds();
         mesh.MarkChanged();
 
         static T[] Fill<T>(T[] existing, List<T> source)

@@ -93,4 +93,16 @@ public sealed class MeshBuilderTests
         foreach (var i in mesh.triangles)
             Assert.True(Vector3.Dot(mesh.normals[i], Vector3.Normalize(mesh.vertices[i])) > 0.9f);
     }
+
+    [Fact]
+    public void Bounds_follow_vertices_edited_by_hand_once_the_mesh_is_marked_changed()
+    {
+        var mesh = new Mesh { vertices = [new Vector3(1, 2, 3), new Vector3(-1, 0, 5)] };
+        Assert.Equal(new Vector3(-1, 0, 3), mesh.bounds.min);
+        mesh.vertices[0] = new Vector3(10, 2, 3);
+        mesh.MarkChanged();
+        Assert.Equal(new Vector3(10, 2, 5), mesh.bounds.max);
+        mesh.bounds = new Engine.Physics.Bounds(Vector3.Zero, new Vector3(100, 100, 100));
+        Assert.Equal(100f, mesh.bounds.size.X);
+    }
 }
