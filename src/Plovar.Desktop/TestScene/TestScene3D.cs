@@ -2,6 +2,7 @@ using System.Numerics;
 using Plovar.Engine;
 using Plovar.Engine.Physics;
 using Plovar.Engine.Rendering;
+using Plovar.Engine.Splines;
 
 namespace Plovar.Desktop.TestScene;
 
@@ -13,8 +14,8 @@ public static class TestScene3D
         RenderSettings.Reset();
         RenderSettings.fog = true;
         RenderSettings.fogColor = new Color(0.80f, 0.88f, 0.97f);
-        RenderSettings.fogStartDistance = 18f;
-        RenderSettings.fogEndDistance = 70f;
+        RenderSettings.fogStartDistance = 24f;
+        RenderSettings.fogEndDistance = 80f;
         RenderSettings.skyTopColor = new Color(0.20f, 0.45f, 0.90f);
         RenderSettings.skyBottomColor = new Color(0.80f, 0.88f, 0.97f);
         RenderSettings.ambientLight = new Color(0.42f, 0.45f, 0.55f);
@@ -39,9 +40,10 @@ public static class TestScene3D
 
         BuildPrimitives(root.transform);
         BuildMarkers(root.transform);
-        BuildWater(root.transform);
-        BuildRunner(root.transform);
-        BuildFountain(root.transform);
+        var road = BuildRoad(root.transform, out var gaps);
+        BuildWater(root.transform, road.EvaluateAtDistance(gaps[0]));
+        BuildRunner(root.transform, road, gaps);
+        BuildFountain(root.transform, road.EvaluateAtDistance(gaps[1]).position);
         BuildBrickWall(root.transform);
         BuildFarPosts(root.transform);
     }
@@ -81,12 +83,64 @@ public static class TestScene3D
         go.AddComponent(new MeshRenderer { mesh = b.ToMesh("Axis Marker"), material = new Material(Color.white, "Vertex Colour") });
     }
 
-    static void BuildWater(Transform parent)
+    /// <summary>
+    /// A road in three pieces along one spline, with a gap after each of the first two that
+    /// the runner jumps; returns the spline and the distances along it of the gaps' middles.
+    /// </summary>
+    static Spline BuildRoad(Transform parent, out double[] gaps)
+    {
+        var splineObj = GameObject.Create("Road Spline", parent);
+        var spline = splineObj.AddComponent<Spline>();
+        spline.SetPoints(new[]
+        {
+            new Vector3(0f, 1f, 5f), new Vector3(1.2f, 1f, 12f), new Vector3(-0.6f, 1.2f, 20f),
+            new Vector3(0.9f, 1.5f, 28f), new Vector3(-0.4f, 1.2f, 36f), new Vector3(1f, 1f, 44f),
+        });
+        var length = spline.length;
+        const double gap = 2.8;
+        var cuts = new[] { 0.0, length * 0.34, length * 0.34 + gap, length * 0.67, length * 0.67 + gap, length };
+        gaps = [cuts[1] + gap * 0.5, cuts[3] + gap * 0.5];
+
+        var asphalt = new Material(Color.white, "Road") { mainTextureName = "noise" };
+        var pillar = new Material(new Color(0.72f, 0.72f, 0.76f), "Pillar");
+        var pillars = GameObject.Create("Pillars", parent);
+        for (var i = 0; i < 3; i++)
+        {
+            var piece = GameObject.Create($"Road {i + 1}", splineObj.transform);
+            piece.AddComponent(new MeshRenderer { material = asphalt });
+            piece.AddComponent(new SplineMesh
+            {
+                spline = spline,
+                width = 2.6f,
+                thickness = 0.35f,
+                curbWidth = 0.22f,
+                roadColor = new Color(0.46f, 0.48f, 0.54f),
+                curbColor = new Color(0.95f, 0.3f, 0.25f),
+                sideColor = new Color(0.62f, 0.62f, 0.68f),
+                clipFrom = spline.DistanceToPercent(cuts[i * 2]),
+                clipTo = spline.DistanceToPercent(cuts[i * 2 + 1]),
+            });
+            for (var d = cuts[i * 2] + 1.5; d < cuts[i * 2 + 1] - 1.0; d += 6.0)
+            {
+                var at = spline.EvaluateAtDistance(d).position;
+                var go = Primitives.CreateObject(ePrimitiveType.Cylinder, pillar, pillars.transform, "Pillar");
+                var h = at.Y - 0.35f;
+                go.transform.position = new Vector3(at.X, h * 0.5f, at.Z);
+                go.transform.localScale = new Vector3(0.45f, h * 0.5f, 0.45f);
+            }
+        }
+        StaticBatching.Combine(pillars);
+        return spline;
+    }
+
+    /// <summary>A translucent water slab under a gap in the road, with a rock showing through it.</summary>
+    static void BuildWater(Transform parent, SplineSample under)
     {
         var body = new Material(new Color(0.20f, 0.50f, 0.90f, 0.45f), "Water") { mainTextureName = "water", mainTextureScale = new Vector2(3f, 2f) };
         var go = Primitives.CreateObject(ePrimitiveType.Cube, body, parent, "Water");
-        go.transform.position = new Vector3(2.5f, 0.25f, 9f);
-        go.transform.localScale = new Vector3(7f, 0.5f, 5f);
+        go.transform.position = new Vector3(under.position.X, 0.25f, under.position.Z);
+        go.transform.rotation = Rotations.LookRotation(new Vector3(under.forward.X, 0f, under.forward.Z));
+        go.transform.localScale = new Vector3(6f, 0.5f, 4f);
         go.AddComponent(new WaterMotion { material = body });
 
         // A rippling sheet on top: its vertex heights move every frame.
@@ -99,26 +153,33 @@ public static class TestScene3D
 
         // Something under the water to see through it.
         var rock = Primitives.CreateObject(ePrimitiveType.Sphere, new Material(new Color(0.9f, 0.3f, 0.3f), "Rock"), parent, "Rock");
-        rock.transform.position = new Vector3(3.5f, 0.2f, 9f);
+        rock.transform.position = go.transform.TransformPoint(new Vector3(0.25f, 0f, 0.1f));
         rock.transform.localScale = new Vector3(1.4f, 1.0f, 1.4f);
     }
 
-    static void BuildRunner(Transform parent)
+    /// <summary>A capsule with a character controller that runs the road and jumps its gaps.</summary>
+    static void BuildRunner(Transform parent, Spline road, double[] gaps)
     {
+        var go = GameObject.Create("Runner", parent, active: false);
+        go.transform.position = road.EvaluateAtDistance(0.5).position + new Vector3(0f, 0.1f, 0f);
+        var cc = go.AddComponent(new CharacterController { center = new Vector3(0f, 0.7f, 0f), radius = 0.35f, height = 1.4f });
+        go.AddComponent(new RoadRunner { road = road, controller = cc, gaps = gaps });
+        go.AddComponent(new BlobShadow { size = 0.9f, opacity = 0.5f });
+
         var mat = new Material(new Color(1f, 0.62f, 0.18f), "Runner") { emission = new Color(0.08f, 0.04f, 0f) };
-        var go = Primitives.CreateObject(ePrimitiveType.Capsule, mat, parent, "Runner");
-        go.transform.localScale = new Vector3(0.7f, 0.7f, 0.7f);
-        go.AddComponent(new PathRunner());
-        go.AddComponent(new BlobShadow { size = 1.0f, opacity = 0.5f });
-        var eye = Primitives.CreateObject(ePrimitiveType.Sphere, new Material(Color.white, "Eye"), go.transform, "Eye");
+        var body = Primitives.CreateObject(ePrimitiveType.Capsule, mat, go.transform, "Body");
+        body.transform.localPosition = new Vector3(0f, 0.7f, 0f);
+        body.transform.localScale = new Vector3(0.7f, 0.7f, 0.7f);
+        var eye = Primitives.CreateObject(ePrimitiveType.Sphere, new Material(Color.white, "Eye"), body.transform, "Eye");
         eye.transform.localPosition = new Vector3(0f, 0.5f, 0.4f);
         eye.transform.localScale = new Vector3(0.35f, 0.35f, 0.35f);
+        go.SetActive(true);
     }
 
-    static void BuildFountain(Transform parent)
+    static void BuildFountain(Transform parent, Vector3 gap)
     {
         var go = GameObject.Create("Confetti", parent);
-        go.transform.position = new Vector3(-3f, 0.2f, 9f);
+        go.transform.position = new Vector3(gap.X, 0.1f, gap.Z);
         var ps = new ParticleSystem
         {
             duration = 1.5f,
@@ -150,7 +211,7 @@ public static class TestScene3D
     static void BuildBrickWall(Transform parent)
     {
         var wall = GameObject.Create("Brick Wall", parent);
-        wall.transform.position = new Vector3(-2.6f, 0f, 12f);
+        wall.transform.position = new Vector3(-3.3f, 0f, 12f);
         wall.transform.rotation = Rotations.Euler(0f, 25f, 0f);
         var brick = new Material(new Color(0.78f, 0.36f, 0.24f), "Brick");
         var shades = new[] { new Color(0.80f, 0.38f, 0.25f), new Color(0.70f, 0.30f, 0.22f), new Color(0.86f, 0.47f, 0.30f) };
@@ -305,18 +366,47 @@ public static class TestScene3D
         }
     }
 
-    /// <summary>Runs a loop on the ground and hops now and then.</summary>
-    sealed class PathRunner : Behaviour
+    /// <summary>
+    /// Runs along the road with a character controller: steers for a point a little ahead on
+    /// the spline, jumps when the end of a piece comes up, starts over at the end or after a fall.
+    /// </summary>
+    sealed class RoadRunner : Behaviour
     {
+        const float Speed = 5.5f;
+        const float Gravity = 24f;
+        const float JumpSpeed = 8f;
+        public Spline? road;
+        public CharacterController? controller;
+        public double[] gaps = [];
+        float m_VerticalSpeed;
+
         protected override void Update()
         {
-            var t = Time.time * 0.5f;
-            var pos = new Vector3(MathF.Sin(t) * 3.5f, 0.7f, 1.5f + MathF.Sin(t * 2f) * 1.2f);
-            var hop = MathF.Max(0f, MathF.Sin(Time.time * 2.2f));
-            pos.Y += hop * hop * 1.6f;
-            var ahead = new Vector3(MathF.Cos(t) * 3.5f, 0f, MathF.Cos(t * 2f) * 2.4f);
-            transform.position = pos;
-            if (ahead.LengthSquared() > 1e-6f) transform.rotation = Rotations.LookRotation(ahead);
+            var dt = Time.deltaTime;
+            if (dt <= 0f || road is null || controller is null) return;
+            var here = road.Project(transform.position);
+            var ahead = road.EvaluateAtDistance(here.distance + 1.5).position - transform.position;
+            ahead.Y = 0f;
+            var dir = ahead.LengthSquared() > 1e-6f ? Vector3.Normalize(ahead) : transform.forward;
+
+            if (controller.isGrounded)
+            {
+                m_VerticalSpeed = -1f;
+                foreach (var g in gaps)
+                {
+                    var toGap = g - 1.4 - here.distance;
+                    if (toGap > 0 && toGap < 0.9) m_VerticalSpeed = JumpSpeed;
+                }
+            }
+            m_VerticalSpeed -= Gravity * dt;
+            controller.Move((dir * Speed + new Vector3(0f, m_VerticalSpeed, 0f)) * dt);
+            transform.rotation = Rotations.LookRotation(dir);
+
+            if (transform.position.Y < here.position.Y - 2.5f || here.distance > road.length - 1.0)
+            {
+                transform.position = road.EvaluateAtDistance(0.5).position + new Vector3(0f, 0.1f, 0f);
+                m_VerticalSpeed = 0f;
+            }
         }
     }
 }
