@@ -64,7 +64,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var camera = Camera.main;
         if (camera is not null && camera.gameObject.scene == scene && EnsureReady())
         {
-            DrawCamera(camera);
+            DrawCamera(camera, scene);
             m_Meshes.Collect(m_Frame);
         }
         m_Stats.meshUploads = m_Meshes.UploadsThisFrame;
@@ -73,7 +73,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (ShowStats) DrawStatsLine();
     }
 
-    void DrawCamera(Camera camera)
+    void DrawCamera(Camera camera, Scene scene)
     {
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
@@ -105,7 +105,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         try
         {
             SetFrameUniforms(camera);
-            var opaque = Collect(camera, out var translucent);
+            var opaque = Collect(camera, scene, out var translucent);
             for (var i = 0; i < opaque; i++)
             {
                 DrawRenderer(m_Opaque[i]);
@@ -113,14 +113,14 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
 
             Rlgl.DisableDepthMask();
-            DrawBillboards(camera, shadows: true);
+            DrawBillboards(camera, scene, shadows: true);
             m_Translucent.AsSpan(0, translucent).Sort(s_BackToFront);
             for (var i = 0; i < translucent; i++)
             {
                 DrawRenderer(m_Translucent[i].renderer);
                 m_Translucent[i].renderer = null!;
             }
-            DrawBillboards(camera, shadows: false);
+            DrawBillboards(camera, scene, shadows: false);
         }
         finally
         {
@@ -134,7 +134,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Sorts the visible renderers into the opaque list and the translucent list; returns the opaque count.</summary>
-    int Collect(Camera camera, out int translucent)
+    int Collect(Camera camera, Scene scene, out int translucent)
     {
         var list = RenderWorld.renderers;
         var camPos = camera.transform.position;
@@ -143,7 +143,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < list.Count; i++)
         {
             var r = list[i];
-            if (!r.isVisible || r.material is null) continue;
+            if (!r.isVisible || r.material is null || r.gameObject.scene != scene) continue;
             var b = r.bounds;
             if (!m_Frustum.Intersects(b)) continue;
             if (r.isTranslucent)
@@ -194,7 +194,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
     }
 
-    void DrawBillboards(Camera camera, bool shadows)
+    void DrawBillboards(Camera camera, Scene scene, bool shadows)
     {
         if (shadows ? RenderWorld.blobShadows.Count == 0 : RenderWorld.particleSystems.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
@@ -204,12 +204,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         var soft = m_Textures.Get(TextureRegistry.Get("soft-circle")).Id;
         if (shadows)
         {
-            m_Stats.shadows = m_Billboards.AddShadows(soft);
+            m_Stats.shadows = m_Billboards.AddShadows(scene, soft);
             if (m_Stats.shadows > 0) m_Stats.drawCalls++;
         }
         else
         {
-            var (particles, textures) = m_Billboards.AddParticles(camera, m_Textures, soft);
+            var (particles, textures) = m_Billboards.AddParticles(camera, scene, m_Textures, soft);
             m_Stats.particles = particles;
             m_Stats.drawCalls += textures;
             m_Stats.triangles += particles * 2;

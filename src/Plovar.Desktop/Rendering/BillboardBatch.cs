@@ -23,7 +23,7 @@ internal sealed class BillboardBatch
     SystemItem[] m_Systems = new SystemItem[32];
 
     /// <summary>Quads for every live shadow, on the ground below its object. Returns how many.</summary>
-    public int AddShadows(uint softCircle)
+    public int AddShadows(Scene scene, uint softCircle)
     {
         var list = RenderWorld.blobShadows;
         if (list.Count == 0) return 0;
@@ -32,7 +32,7 @@ internal sealed class BillboardBatch
         Rlgl.Begin(DrawMode.Quads);
         for (var i = 0; i < list.Count; i++)
         {
-            if (!list[i].Evaluate(out var centre, out var normal, out var diameter, out var alpha)) continue;
+            if (list[i].gameObject.scene != scene || !list[i].Evaluate(out var centre, out var normal, out var diameter, out var alpha)) continue;
             var side = MathF.Abs(normal.Z) < 0.9f ? Vector3.UnitZ : Vector3.UnitX;
             var t1 = Vector3.Normalize(Vector3.Cross(normal, side)) * (diameter * 0.5f);
             var t2 = Vector3.Normalize(Vector3.Cross(t1, normal)) * (diameter * 0.5f);
@@ -48,7 +48,7 @@ internal sealed class BillboardBatch
     }
 
     /// <summary>Quads for every live particle, systems far to near. Returns the number of particles and textures used.</summary>
-    public (int particles, int textures) AddParticles(Camera camera, GpuTextureCache textures, uint softCircle)
+    public (int particles, int textures) AddParticles(Camera camera, Scene scene, GpuTextureCache textures, uint softCircle)
     {
         var list = RenderWorld.particleSystems;
         var camPos = camera.transform.position;
@@ -56,7 +56,7 @@ internal sealed class BillboardBatch
         for (var i = 0; i < list.Count; i++)
         {
             var ps = list[i];
-            if (ps.particleCount == 0) continue;
+            if (ps.particleCount == 0 || ps.gameObject.scene != scene) continue;
             if (count == m_Systems.Length) Array.Resize(ref m_Systems, count * 2);
             m_Systems[count++] = new SystemItem { system = ps, distance = Vector3.DistanceSquared(ps.transform.position, camPos) };
         }

@@ -186,8 +186,8 @@ public static class TestScene3D
             loop = true,
             rateOverTime = 0f,
             startLifetime = new MinMaxCurve(1.2f, 2.0f),
-            startSpeed = new MinMaxCurve(4f, 7f),
-            startSize = new MinMaxCurve(0.3f, 0.55f),
+            startSpeed = new MinMaxCurve(5f, 8f),
+            startSize = new MinMaxCurve(0.45f, 0.8f),
             startColor = new MinMaxGradient(new Color(1f, 0.35f, 0.25f), new Color(1f, 0.9f, 0.2f)),
             gravityModifier = 0.8f,
             shape = eParticleShape.Cone,
@@ -203,7 +203,7 @@ public static class TestScene3D
             randomSeed = 7,
             angularVelocity = new MinMaxCurve(-180f, 180f),
         };
-        ps.AddBurst(new ParticleBurst(0f, 60));
+        ps.AddBurst(new ParticleBurst(0f, 80));
         go.AddComponent(ps);
     }
 
