@@ -6,7 +6,6 @@ using Plovar.Engine;
 using Plovar.Engine.Rendering;
 using Raylib_cs;
 using EngineColor = Plovar.Engine.Color;
-using EngineMaterial = Plovar.Engine.Rendering.Material;
 using RlMaterial = Raylib_cs.Material;
 
 namespace Plovar.Desktop;
@@ -61,6 +60,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var start = Stopwatch.GetTimestamp();
         m_Stats = default;
         m_Frame++;
+        m_Meshes.BeginFrame();
         var camera = Camera.main;
         if (camera is not null && camera.gameObject.scene == scene && EnsureReady())
         {
@@ -77,7 +77,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
-        m_Meshes.BeginFrame();
 
         switch (camera.clearFlags)
         {

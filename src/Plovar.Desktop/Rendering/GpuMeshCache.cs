@@ -201,10 +201,10 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         var rl = e.parts[0];
         WriteVertices(mesh, ref rl, null, 0, rl.VertexCount);
         var n = rl.VertexCount;
-        Raylib.UpdateMeshBuffer(rl, 0, rl.Vertices, n * 3 * sizeof(float), 0);
-        Raylib.UpdateMeshBuffer(rl, 1, rl.TexCoords, n * 2 * sizeof(float), 0);
-        Raylib.UpdateMeshBuffer(rl, 2, rl.Normals, n * 3 * sizeof(float), 0);
-        Raylib.UpdateMeshBuffer(rl, 3, rl.Colors, n * 4, 0);
+        Raylib.UpdateMeshBuffer(rl, RlMesh.VboIdIndexVertices, rl.Vertices, n * 3 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(rl, RlMesh.VboIdIndexTexCoords, rl.TexCoords, n * 2 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(rl, RlMesh.VboIdIndexNormals, rl.Normals, n * 3 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(rl, RlMesh.VboIdIndexColors, rl.Colors, n * 4, 0);
         e.version = mesh.Version;
     }
 
