@@ -71,7 +71,12 @@ public static class WindowRunner
                 Guard(() => renderer.Draw(scene), run);
                 Guard(() => ui.Draw(scene), run);
                 if (cl.Dev) Raylib.DrawFPS(8, Raylib.GetScreenHeight() - 24);
-                if (last && cl.Screenshot is not null) SaveScreenshot(cl.Screenshot);
+                if (last && cl.Screenshot is not null)
+                {
+                    // Flush raylib's pending 2D batch so the picture holds everything drawn.
+                    Rlgl.DrawRenderBatchActive();
+                    SaveScreenshot(cl.Screenshot);
+                }
                 Raylib.EndDrawing();
                 if (last) break;
             }
