@@ -1,4 +1,5 @@
 using System.Numerics;
+using Plovar.Engine.Rendering;
 using Plovar.Engine.UI;
 
 namespace Plovar.Engine.Tests.UI;
@@ -94,5 +95,23 @@ public sealed class WorldCanvasTests : UITestBase
         Assert.True(RectTransformUtility.ScreenPointToLocalPointInRectangle(e, new Vector2(520, 530), out var local));
         Assert.True(Vector2.Distance(new Vector2(20, 30), local) < 1e-2f, local.ToString());
         Assert.True(RectTransformUtility.RectangleContainsScreenPoint(e, new Vector2(520, 530)));
+    }
+
+    [Fact]
+    public void With_no_camera_of_its_own_a_world_canvas_is_hit_through_the_main_camera()
+    {
+        var cam = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        cam.transform.position = new Vector3(0f, 3f, -8f);
+        cam.transform.LookAt(new Vector3(0f, 2f, 4f));
+        var camera = cam.AddComponent<Camera>();
+        var c = WorldCanvas(new Vector3(0f, 2f, 4f));
+        c.worldCamera = null;
+        var sign = Target(c.transform, "Sign", new Vector2(-100, 0), new Vector2(150, 100));
+        Canvas.ForceUpdateCanvases();
+        var seen = camera.WorldToScreenPoint(sign.transform.position);
+        Click(new Vector2(seen.X, seen.Y));
+        Assert.Contains("click", sign.Log);
+        Assert.True(RectTransformUtility.WorldToScreenPoint(sign.transform.position, out var back, onScreenCanvas: false));
+        Assert.True(Vector2.Distance(new Vector2(seen.X, seen.Y), back) < 0.01f);
     }
 }
