@@ -1,10 +1,307 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Text.Unicode;
+using Plovar.Desktop.Rendering;
 using Plovar.Engine;
+using Plovar.Engine.Rendering;
+using Raylib_cs;
+using EngineColor = Plovar.Engine.Color;
+using RlMaterial = Raylib_cs.Material;
 
 namespace Plovar.Desktop;
 
-/// <summary>Draws the scene's cameras, lights and meshes.</summary>
-public sealed class SceneRenderer : IDisposable
+/// <summary>
+/// Draws what <see cref="Camera.main"/> sees: the sky, opaque meshes lit by the sun and the
+/// ambient with linear fog, blob shadows, translucent meshes back to front without depth
+/// writes, then particles. The camera's own matrices drive raylib, so what is drawn matches
+/// <see cref="Camera.WorldToScreenPoint"/>; those matrices are left-handed (+Z into the
+/// screen), which shows the engine's +X on the right without mirroring any geometry, and
+/// the mesh upload turns the engine's clockwise faces into OpenGL's counter-clockwise ones.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
 {
-    public void Draw(Scene scene) { }
-    public void Dispose() { }
+    struct Translucent
+    {
+        public MeshRenderer renderer;
+        public int queue;
+        public float distance;
+    }
+
+    // A cached delegate: sorting through an IComparer would allocate one per call.
+    static readonly Comparison<Translucent> s_BackToFront = static (a, b) =>
+        a.queue != b.queue ? a.queue.CompareTo(b.queue) : b.distance.CompareTo(a.distance);
+
+    readonly GpuMeshCache m_Meshes = new();
+    readonly GpuTextureCache m_Textures = new();
+    readonly BillboardBatch m_Billboards = new();
+    readonly byte[] m_Text = new byte[160];
+    Translucent[] m_Translucent = new Translucent[64];
+    MeshRenderer[] m_Opaque = new MeshRenderer[256];
+    bool m_Ready;
+    bool m_Failed;
+    Shader m_Lit;
+    Shader m_Billboard;
+    RlMaterial m_Material;
+    int m_Frame;
+    Frustum m_Frustum;
+    RenderStats m_Stats;
+    double m_DrawMs;
+
+    // Uniform locations of the lit shader.
+    int m_LocTint, m_LocEmission, m_LocUnlit, m_LocUv, m_LocLightDir, m_LocLightColor, m_LocAmbient, m_LocViewPos, m_LocFogColor, m_LocFogParams;
+    // And of the billboard shader.
+    int m_BLocViewPos, m_BLocFogColor, m_BLocFogParams, m_BLocFogFade;
+
+    /// <summary>Shows a line of draw figures at the bottom-left (development builds).</summary>
+    public bool ShowStats { get; set; }
+
+    public void Draw(Scene scene)
+    {
+        var start = Stopwatch.GetTimestamp();
+        m_Stats = default;
+        m_Frame++;
+        m_Meshes.BeginFrame();
+        var camera = Camera.main;
+        if (camera is not null && camera.gameObject.scene == scene && EnsureReady())
+        {
+            DrawCamera(camera, scene);
+            m_Meshes.Collect(m_Frame);
+        }
+        m_Stats.meshUploads = m_Meshes.UploadsThisFrame;
+        RenderStats.lastFrame = m_Stats;
+        m_DrawMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        if (ShowStats) DrawStatsLine();
+    }
+
+    void DrawCamera(Camera camera, Scene scene)
+    {
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+
+        switch (camera.clearFlags)
+        {
+            case eCameraClearFlags.Skybox:
+                m_Stats.drawCalls += SkyPainter.Paint(camera, width, height);
+                break;
+            case eCameraClearFlags.SolidColor:
+                Raylib.DrawRectangle(0, 0, width, height, SkyPainter.ToRl(camera.backgroundColor));
+                m_Stats.drawCalls++;
+                break;
+        }
+
+        var view = camera.worldToCameraMatrix;
+        var projection = camera.projectionMatrix;
+        m_Frustum.Set(view * projection);
+
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedView = Rlgl.GetMatrixModelview();
+        // raylib multiplies column vectors; System.Numerics matrices are for row vectors.
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        try
+        {
+            SetFrameUniforms(camera);
+            var opaque = Collect(camera, scene, out var translucent);
+            for (var i = 0; i < opaque; i++)
+            {
+                DrawRenderer(m_Opaque[i]);
+                m_Opaque[i] = null!;
+            }
+
+            Rlgl.DisableDepthMask();
+            DrawBillboards(camera, scene, shadows: true);
+            m_Translucent.AsSpan(0, translucent).Sort(s_BackToFront);
+            for (var i = 0; i < translucent; i++)
+            {
+                DrawRenderer(m_Translucent[i].renderer);
+                m_Translucent[i].renderer = null!;
+            }
+            DrawBillboards(camera, scene, shadows: false);
+        }
+        finally
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.DisableDepthTest();
+            Rlgl.SetMatrixProjection(savedProjection);
+            Rlgl.SetMatrixModelView(savedView);
+        }
+    }
+
+    /// <summary>Sorts the visible renderers into the opaque list and the translucent list; returns the opaque count.</summary>
+    int Collect(Camera camera, Scene scene, out int translucent)
+    {
+        var list = RenderWorld.renderers;
+        var camPos = camera.transform.position;
+        var opaque = 0;
+        translucent = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (!r.isVisible || r.material is null || r.gameObject.scene != scene) continue;
+            var b = r.bounds;
+            if (!m_Frustum.Intersects(b)) continue;
+            if (r.isTranslucent)
+            {
+                if (translucent == m_Translucent.Length) Array.Resize(ref m_Translucent, translucent * 2);
+                m_Translucent[translucent++] = new Translucent
+                {
+                    renderer = r,
+                    queue = Math.Max(r.material.renderQueue, 2500),
+                    distance = Vector3.DistanceSquared(b.center, camPos),
+                };
+            }
+            else
+            {
+                if (opaque == m_Opaque.Length) Array.Resize(ref m_Opaque, opaque * 2);
+                m_Opaque[opaque++] = r;
+            }
+        }
+        m_Stats.renderers = opaque + translucent;
+        return opaque;
+    }
+
+    void DrawRenderer(MeshRenderer r)
+    {
+        var mat = r.material!;
+        var mesh = r.mesh!;
+        var gpu = m_Meshes.Get(mesh, m_Frame);
+        if (gpu is null) return;
+
+        var tint = r.drawColor;
+        var emission = r.drawEmission;
+        Raylib.SetShaderValue(m_Lit, m_LocTint, tint.ToVector4(), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(m_Lit, m_LocEmission, new Vector3(emission.r, emission.g, emission.b), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(m_Lit, m_LocUnlit, mat.unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        var scale = mat.mainTextureScale;
+        var offset = mat.mainTextureOffset;
+        Raylib.SetShaderValue(m_Lit, m_LocUv, new Vector4(scale.X, scale.Y, offset.X, offset.Y), ShaderUniformDataType.Vec4);
+        m_Material.Maps[(int)MaterialMapIndex.Albedo].Texture = m_Textures.Get(r.drawTexture);
+
+        if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
+        var model = Matrix4x4.Transpose(r.localToWorldMatrix);
+        foreach (var part in gpu.parts)
+        {
+            Raylib.DrawMesh(part, m_Material, model);
+            m_Stats.drawCalls++;
+        }
+        m_Stats.triangles += gpu.triangles;
+        if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
+    }
+
+    void DrawBillboards(Camera camera, Scene scene, bool shadows)
+    {
+        if (shadows ? RenderWorld.blobShadows.Count == 0 : RenderWorld.particleSystems.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.SetShaderValue(m_Billboard, m_BLocFogFade, shadows ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.BeginShaderMode(m_Billboard);
+        var soft = m_Textures.Get(TextureRegistry.Get("soft-circle")).Id;
+        if (shadows)
+        {
+            m_Stats.shadows = m_Billboards.AddShadows(scene, soft);
+            if (m_Stats.shadows > 0) m_Stats.drawCalls++;
+        }
+        else
+        {
+            var (particles, textures) = m_Billboards.AddParticles(camera, scene, m_Textures, soft);
+            m_Stats.particles = particles;
+            m_Stats.drawCalls += textures;
+            m_Stats.triangles += particles * 2;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    void SetFrameUniforms(Camera camera)
+    {
+        var sun = Light.main;
+        var dir = sun?.direction ?? new Vector3(0f, -1f, 0f);
+        var lc = sun is null ? EngineColor.black : sun.color * sun.intensity;
+        var amb = RenderSettings.ambientLight;
+        var camPos = camera.transform.position;
+        var fog = RenderSettings.fogColor;
+        var fogParams = new Vector3(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fog ? 1f : 0f);
+
+        Raylib.SetShaderValue(m_Lit, m_LocLightDir, Vector3.Normalize(dir), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(m_Lit, m_LocLightColor, new Vector3(lc.r, lc.g, lc.b), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(m_Lit, m_LocAmbient, new Vector3(amb.r, amb.g, amb.b), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(m_Lit, m_LocViewPos, camPos, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(m_Lit, m_LocFogColor, new Vector3(fog.r, fog.g, fog.b), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(m_Lit, m_LocFogParams, fogParams, ShaderUniformDataType.Vec3);
+
+        Raylib.SetShaderValue(m_Billboard, m_BLocViewPos, camPos, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(m_Billboard, m_BLocFogColor, new Vector3(fog.r, fog.g, fog.b), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(m_Billboard, m_BLocFogParams, fogParams, ShaderUniformDataType.Vec3);
+    }
+
+    bool EnsureReady()
+    {
+        if (m_Ready) return true;
+        if (m_Failed) return false;
+        m_Lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        m_Billboard = Raylib.LoadShaderFromMemory(Shaders.BillboardVertex, Shaders.BillboardFragment);
+        if (!Raylib.IsShaderValid(m_Lit) || !Raylib.IsShaderValid(m_Billboard) || m_Lit.Id == Rlgl.GetShaderIdDefault())
+        {
+            m_Failed = true;
+            Log.Error("The 3D shaders did not compile; the scene is not drawn.");
+            return false;
+        }
+        m_LocTint = Raylib.GetShaderLocation(m_Lit, "tint");
+        m_LocEmission = Raylib.GetShaderLocation(m_Lit, "emission");
+        m_LocUnlit = Raylib.GetShaderLocation(m_Lit, "unlit");
+        m_LocUv = Raylib.GetShaderLocation(m_Lit, "uvTransform");
+        m_LocLightDir = Raylib.GetShaderLocation(m_Lit, "lightDir");
+        m_LocLightColor = Raylib.GetShaderLocation(m_Lit, "lightColor");
+        m_LocAmbient = Raylib.GetShaderLocation(m_Lit, "ambient");
+        m_LocViewPos = Raylib.GetShaderLocation(m_Lit, "viewPos");
+        m_LocFogColor = Raylib.GetShaderLocation(m_Lit, "fogColor");
+        m_LocFogParams = Raylib.GetShaderLocation(m_Lit, "fogParams");
+        m_BLocViewPos = Raylib.GetShaderLocation(m_Billboard, "viewPos");
+        m_BLocFogColor = Raylib.GetShaderLocation(m_Billboard, "fogColor");
+        m_BLocFogParams = Raylib.GetShaderLocation(m_Billboard, "fogParams");
+        m_BLocFogFade = Raylib.GetShaderLocation(m_Billboard, "fogFade");
+        m_Material = Raylib.LoadMaterialDefault();
+        m_Material.Shader = m_Lit;
+        m_Ready = true;
+        return true;
+    }
+
+    void DrawStatsLine()
+    {
+        var s = m_Stats;
+        // Tenths of a millisecond as whole numbers: formatting floats here would allocate.
+        var draw = (int)(m_DrawMs * 10.0 + 0.5);
+        var frame = (int)(Raylib.GetFrameTime() * 10000f + 0.5f);
+        if (!Utf8.TryWrite(m_Text.AsSpan(0, m_Text.Length - 1),
+                $"{s.drawCalls} draws  {s.triangles} tris  {s.particles} particles  draw {draw / 10}.{draw % 10} ms  frame {frame / 10}.{frame % 10} ms",
+                out var written)) written = 0;
+        m_Text[written] = 0;
+        var y = Raylib.GetScreenHeight() - 46;
+        fixed (byte* p = m_Text)
+        {
+            Raylib.DrawText((sbyte*)p, 9, y + 1, 16, new Raylib_cs.Color(0, 0, 0, 160));
+            Raylib.DrawText((sbyte*)p, 8, y, 16, new Raylib_cs.Color(255, 255, 255, 230));
+        }
+        // Flushed here so that a screenshot taken before the end of the frame shows it.
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    public void Dispose()
+    {
+        m_Meshes.Dispose();
+        m_Textures.Dispose();
+        if (!m_Ready) return;
+        m_Material.Maps[(int)MaterialMapIndex.Albedo].Texture = GpuTextureCache.White;
+        m_Material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        Raylib.UnloadMaterial(m_Material);
+        Raylib.UnloadShader(m_Lit);
+        Raylib.UnloadShader(m_Billboard);
+        m_Ready = false;
+    }
 }

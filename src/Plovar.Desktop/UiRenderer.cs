@@ -31,6 +31,7 @@ public sealed class UiRenderer : IDisposable
     readonly Dictionary<EngineFont, FontAtlas> m_Fonts = new(ReferenceEqualityComparer.Instance);
     readonly Rectangle[] m_Clips = new Rectangle[32];
     int m_ClipDepth;
+    readonly GreyShader m_Grey = new();
     float m_ScreenHeight;
     IUIViewCamera? m_Camera;
 
@@ -85,11 +86,13 @@ public sealed class UiRenderer : IDisposable
         {
             var g = m_Graphics[i];
             if (!g.isActiveAndEnabled) continue;
+            var grey = g.desaturation > 0.001f && m_Grey.Begin(g.desaturation);
             switch (g)
             {
                 case Text text: DrawText(text, t, alpha); break;
                 case Image image: DrawImage(image, t, alpha); break;
             }
+            if (grey) m_Grey.End();
         }
         m_Graphics.Clear();
 
@@ -110,20 +113,29 @@ public sealed class UiRenderer : IDisposable
         if (m_Camera is not null && !CornersVisible(image.rectTransform, m)) return;
 
         var tex = image.sprite is { } s ? m_Textures.Get(s) : m_Textures.White;
-        Rlgl.CheckRenderBatchLimit(tris.Length);
+        // Triangles go out as quads with the last corner doubled: rlgl keeps one mode per
+        // draw call, and binding the texture after Begin keeps it from being reset.
+        Rlgl.CheckRenderBatchLimit(tris.Length / 3 * 4);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(DrawMode.Triangles);
         SetColor(color);
-        for (var i = 0; i < tris.Length; i++)
+        for (var i = 0; i + 2 < tris.Length; i += 3)
         {
-            var v = tris[i];
-            ToScreen(Vector3.Transform(new Vector3(v.position, 0f), m), out var p);
-            Rlgl.TexCoord2f(v.uv.X, 1f - v.uv.Y);
-            Rlgl.Vertex2f(p.X, p.Y);
+            Vertex(tris[i], m);
+            Vertex(tris[i + 1], m);
+            Vertex(tris[i + 2], m);
+            Vertex(tris[i + 2], m);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
         DrawnGraphics++;
+    }
+
+    void Vertex(in UIVertex v, in Matrix4x4 m)
+    {
+        ToScreen(Vector3.Transform(new Vector3(v.position, 0f), m), out var p);
+        Rlgl.TexCoord2f(v.uv.X, 1f - v.uv.Y);
+        Rlgl.Vertex2f(p.X, p.Y);
     }
 
     // ---- text ----
@@ -141,8 +153,8 @@ public sealed class UiRenderer : IDisposable
         var font = text.font;
         var atlas = Atlas(font);
         Rlgl.CheckRenderBatchLimit(glyphs.Length * 4);
-        Rlgl.SetTexture(atlas.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(atlas.Texture.Id);
 
         var outline = text.outlineDistance;
         if (outline > 0f && text.outlineColor.a > 0f)
@@ -284,5 +296,6 @@ public sealed class UiRenderer : IDisposable
         foreach (var f in m_Fonts.Values) f.Dispose();
         m_Fonts.Clear();
         m_Textures.Dispose();
+        m_Grey.Dispose();
     }
 }

@@ -31,7 +31,7 @@ public static class WindowRunner
         if (audio is not null) AudioDevice.Current = audio;
         var input = new WindowInput();
         using var scene = new Scene("Game");
-        var renderer = new SceneRenderer();
+        var renderer = new SceneRenderer { ShowStats = cl.Dev };
         var ui = new UiRenderer();
         try
         {
@@ -71,7 +71,12 @@ public static class WindowRunner
                 Guard(() => renderer.Draw(scene), run);
                 Guard(() => ui.Draw(scene), run);
                 if (cl.Dev) Raylib.DrawFPS(8, Raylib.GetScreenHeight() - 24);
-                if (last && cl.Screenshot is not null) SaveScreenshot(cl.Screenshot);
+                if (last && cl.Screenshot is not null)
+                {
+                    // Flush raylib's pending 2D batch so the picture holds everything drawn.
+                    Rlgl.DrawRenderBatchActive();
+                    SaveScreenshot(cl.Screenshot);
+                }
                 Raylib.EndDrawing();
                 if (last) break;
             }

@@ -137,6 +137,9 @@ public sealed class Canvas : Behaviour
         return w > 0 && h > 0 ? (w, h) : (540, 960);
     }
 
+    static bool DrawsAfter(Canvas a, Canvas b) =>
+        a.sortingOrder != b.sortingOrder ? a.sortingOrder > b.sortingOrder : a.GetInstanceID() > b.GetInstanceID();
+
     /// <summary>Runs the layout of every canvas now: rectangles follow their parents and the window.</summary>
     public static void ForceUpdateCanvases()
     {
@@ -152,7 +155,7 @@ public sealed class Canvas : Behaviour
     /// <summary>
     /// Fills <paramref name="into"/> (cleared first) with the root canvases on active objects of
     /// <paramref name="scene"/> (any scene when null) in drawing order: by sorting order, then
-    /// the order they were enabled.
+    /// creation order, so switching a screen off and on does not change its layer.
     /// </summary>
     public static void GetRootCanvases(Scene? scene, List<Canvas> into)
     {
@@ -165,7 +168,7 @@ public sealed class Canvas : Behaviour
             // Insertion sort: a handful of canvases, and no comparer allocation.
             var j = into.Count;
             into.Add(c);
-            while (j > 0 && into[j - 1].sortingOrder > c.sortingOrder) { into[j] = into[j - 1]; j--; }
+            while (j > 0 && DrawsAfter(into[j - 1], c)) { into[j] = into[j - 1]; j--; }
             into[j] = c;
         }
     }

@@ -26,6 +26,15 @@ public abstract class Graphic : Behaviour
         set { if (m_Color == value) return; m_Color = value; SetVerticesDirty(); }
     }
 
+    /// <summary>How far the drawn colours are turned to grey, 0..1 (a disabled control's look).</summary>
+    public float desaturation
+    {
+        get => m_Desaturation;
+        set { var v = float.IsNaN(value) ? 0f : Mathf.Clamp01(value); if (m_Desaturation == v) return; m_Desaturation = v; m_Version++; }
+    }
+
+    float m_Desaturation;
+
     /// <summary>Whether the pointer can hit this graphic (a transparent image still can).</summary>
     public bool raycastTarget { get; set; } = true;
 

@@ -34,6 +34,11 @@ public sealed class RectTransform : Component
     bool m_Dirty = true;
     Vector2 m_Written;
     bool m_HasWritten;
+    bool m_PositionSet;
+    bool m_HasSavedPlacement;
+    Vector3 m_SavedPosition, m_SavedScale;
+    Quaternion m_SavedRotation;
+    Vector2 m_SavedAnchorMin, m_SavedAnchorMax, m_SavedPivot, m_SavedSize;
 
     /// <summary>Bumped whenever this rectangle's size or pivot changes, so children know to follow.</summary>
     internal int m_Stamp;
@@ -59,7 +64,7 @@ public sealed class RectTransform : Component
     public Vector2 anchoredPosition
     {
         get { if (TransformMoved()) EnsureUpToDate(); return m_AnchoredPosition; }
-        set { if (!TransformMoved() && m_AnchoredPosition == value) return; Adopt(); m_AnchoredPosition = value; Changed(); }
+        set { m_PositionSet = true; if (!TransformMoved() && m_AnchoredPosition == value) return; Adopt(); m_AnchoredPosition = value; Changed(); }
     }
 
     /// <summary><see cref="anchoredPosition"/> with the transform's local z.</summary>
@@ -119,6 +124,7 @@ public sealed class RectTransform : Component
         Adopt();
         m_AnchorMin = anchorMin; m_AnchorMax = anchorMax; m_Pivot = pivot;
         m_AnchoredPosition = anchoredPosition; m_SizeDelta = sizeDelta;
+        m_PositionSet = true;
         Changed();
     }
 
@@ -244,6 +250,21 @@ public sealed class RectTransform : Component
             Finish(p, m_SizeDelta, recurse: true);
             return;
         }
+        if (m_HasSavedPlacement)
+        {
+            // No longer a screen canvas (now a world canvas, or switched off): the transform
+            // gets back the placement it had before the screen took it over.
+            m_HasSavedPlacement = false;
+            t.localPosition = m_SavedPosition;
+            t.localRotation = m_SavedRotation;
+            t.localScale = m_SavedScale;
+            m_HasWritten = false;
+            m_PositionSet = false;
+            m_AnchorMin = m_SavedAnchorMin;
+            m_AnchorMax = m_SavedAnchorMax;
+            m_Pivot = m_SavedPivot;
+            m_SizeDelta = m_SavedSize;
+        }
 
         Vector2 pMin = default, pSize = default;
         if (p is not null) { pSize = p.m_Size; pMin = -p.m_Pivot * pSize; }
@@ -251,8 +272,12 @@ public sealed class RectTransform : Component
         var aMin = pMin + m_AnchorMin * pSize;
         var aMax = pMin + m_AnchorMax * pSize;
         var reference = aMin + (aMax - aMin) * m_Pivot;
-        if (m_HasWritten && (lp.X != m_Written.X || lp.Y != m_Written.Y))
+        if (m_HasWritten ? lp.X != m_Written.X || lp.Y != m_Written.Y : p is null && !m_PositionSet)
+        {
+            // Moved directly since the last layout, or placed before it had a rectangle at all
+            // (a world canvas, a 3D object given one later): the transform's place wins.
             m_AnchoredPosition = new Vector2(lp.X, lp.Y) - reference;
+        }
 
         var size = aMax - aMin + m_SizeDelta;
         var local = reference + m_AnchoredPosition;
@@ -265,6 +290,17 @@ public sealed class RectTransform : Component
     void LayoutScreenRoot(Canvas canvas)
     {
         var t = transform;
+        if (!m_HasSavedPlacement)
+        {
+            m_HasSavedPlacement = true;
+            m_SavedPosition = t.localPosition;
+            m_SavedRotation = t.localRotation;
+            m_SavedScale = t.localScale;
+            m_SavedAnchorMin = m_AnchorMin;
+            m_SavedAnchorMax = m_AnchorMax;
+            m_SavedPivot = m_Pivot;
+            m_SavedSize = m_SizeDelta;
+        }
         var (w, h) = Canvas.ScreenSize();
         var s = canvas.scaleFactor;
         if (!(s > 0f)) s = 1f;
@@ -283,11 +319,13 @@ public sealed class RectTransform : Component
         }
         else
         {
-            if (t.position != pos) t.position = pos;
-            if (t.rotation != Quaternion.Identity) t.rotation = Quaternion.Identity;
+            // Under a parent the values read back through its matrix with rounding; only a real
+            // difference is written, so the subtree is not dirtied every frame.
+            if (Vector3.DistanceSquared(t.position, pos) > 1e-6f) t.position = pos;
+            if (MathF.Abs(Quaternion.Dot(t.rotation, Quaternion.Identity)) < 0.999999f) t.rotation = Quaternion.Identity;
             var ps = t.parent.lossyScale;
             var local = new Vector3(ps.X == 0 ? s : s / ps.X, ps.Y == 0 ? s : s / ps.Y, 1f);
-            if (t.localScale != local) t.localScale = local;
+            if (Vector3.DistanceSquared(t.localScale, local) > 1e-12f) t.localScale = local;
         }
         m_Written = new Vector2(t.localPosition.X, t.localPosition.Y);
         m_HasWritten = true;

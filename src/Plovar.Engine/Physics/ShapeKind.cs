@@ -1,0 +1,3 @@
+namespace Plovar.Engine.Physics;
+
+internal enum eShapeKind : byte { Sphere, Capsule, Box }

@@ -1,0 +1,114 @@
+using System.Numerics;
+
+namespace Plovar.Engine.Rendering;
+
+/// <summary>
+/// Merges the meshes of a finished, unmoving subtree into a few big ones so that a level
+/// draws in a handful of calls. Everything that draws alike (same material, same property
+/// block colour and texture) becomes one mesh in the root's space, split where it would pass
+/// <see cref="MaxVertices"/>. Pieces that later move or vanish keep showing in the merged
+/// mesh, so leave those out (<see cref="MeshRenderer.excludeFromStaticBatching"/>).
+/// </summary>
+public static class StaticBatching
+{
+    /// <summary>Most vertices in one merged mesh (what 16-bit indices can address).</summary>
+    public const int MaxVertices = 65000;
+
+    public const string CombinedName = "Combined Mesh";
+
+    sealed class Group
+    {
+        public Material material = null!;
+        public bool hasColor;
+        public Color color;
+        public Texture2D? texture;
+        public bool hasTexture;
+        public (int x, int z) cell;
+        public readonly List<MeshRenderer> members = new();
+    }
+
+    /// <summary>
+    /// Combines the live renderers under <paramref name="root"/> (the root's own included), switches
+    /// the originals off and adds the merged renderers as children of the root. Renderers that are
+    /// excluded, translucent, partly grown, or without a mesh or material stay as they are.
+    /// With <paramref name="cellSize"/> above 0 the merge also splits into square cells of that
+    /// size on the ground, so that the parts out of view can be skipped. Returns the new renderers.
+    /// </summary>
+    public static List<MeshRenderer> Combine(GameObject root, float cellSize = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        var all = new List<MeshRenderer>();
+        root.GetComponentsInChildren(false, all);
+        var groups = new List<Group>();
+        foreach (var r in all)
+        {
+            if (!r.isActiveAndEnabled || r.excludeFromStaticBatching || r.mesh is null || r.material is null) continue;
+            if (r.isTranslucent || r.growth < 1f || r.mesh.triangles.Length == 0) continue;
+            if (r.gameObject.name.StartsWith(CombinedName, StringComparison.Ordinal)) continue;
+            Find(groups, r, cellSize).members.Add(r);
+        }
+
+        var toRoot = root.transform.worldToLocalMatrix;
+        var made = new List<MeshRenderer>();
+        var builder = new MeshBuilder();
+        foreach (var g in groups)
+        {
+            if (g.members.Count < 2) continue;
+            var part = 0;
+            builder.Clear();
+            foreach (var r in g.members)
+            {
+                var mesh = r.mesh!;
+                if (builder.vertexCount > 0 && builder.vertexCount + mesh.vertexCount > MaxVertices)
+                {
+                    made.Add(Emit(root, g, builder, part++));
+                    builder.Clear();
+                }
+                builder.AddMesh(mesh, r.transform.localToWorldMatrix * toRoot, Color.white);
+                r.enabled = false;
+            }
+            if (builder.vertexCount > 0) made.Add(Emit(root, g, builder, part));
+        }
+        return made;
+    }
+
+    static Group Find(List<Group> groups, MeshRenderer r, float cellSize)
+    {
+        var hasColor = r.propertyBlock is { } b && (b.HasColor("_BaseColor") || b.HasColor("_AlbedoColor") || b.HasColor("_Color"));
+        var color = hasColor ? r.drawColor : default;
+        var hasTexture = r.propertyBlock is { } t && (t.HasTexture("_BaseMap") || t.HasTexture("_MainTex"));
+        var texture = hasTexture ? r.drawTexture : null;
+        var cell = (0, 0);
+        if (cellSize > 0f)
+        {
+            var c = r.bounds.center;
+            cell = ((int)MathF.Floor(c.X / cellSize), (int)MathF.Floor(c.Z / cellSize));
+        }
+        foreach (var g in groups)
+            if (ReferenceEquals(g.material, r.material) && g.hasColor == hasColor && g.color == color &&
+                g.hasTexture == hasTexture && ReferenceEquals(g.texture, texture) && g.cell == cell) return g;
+        var ng = new Group { material = r.material!, hasColor = hasColor, color = color, hasTexture = hasTexture, texture = texture, cell = cell };
+        groups.Add(ng);
+        return ng;
+    }
+
+    static MeshRenderer Emit(GameObject root, Group g, MeshBuilder builder, int part)
+    {
+        var name = $"{CombinedName} ({g.material.name}){(part > 0 ? $" {part + 1}" : "")}";
+        var go = GameObject.Create(name, root.transform);
+        go.transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+        go.transform.localScale = Vector3.One;
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = builder.ToMesh(name);
+        r.material = g.material;
+        r.excludeFromStaticBatching = true;
+        if (g.hasColor || g.hasTexture)
+        {
+            var block = new MaterialPropertyBlock();
+            if (g.hasColor) block.SetColor("_BaseColor", g.color);
+            if (g.hasTexture) block.SetTexture("_BaseMap", g.texture);
+            r.SetPropertyBlock(block);
+        }
+        return r;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Plovar.Engine.UI;
+
+/// <summary>Margins inside a rectangle, in canvas units.</summary>
+public record struct RectOffset(float left, float right, float top, float bottom)
+{
+    public readonly float horizontal => left + right;
+    public readonly float vertical => top + bottom;
+}
