@@ -32,8 +32,21 @@ public sealed class LogicAnimator : Behaviour
 
     public void SetBool(int i_Id, bool i_Value) { if (Valid(i_Id)) m_Bools[i_Id] = i_Value; }
     public bool GetBool(int i_Id) => Valid(i_Id) && m_Bools[i_Id];
-    public void SetTrigger(int i_Id) { if (Valid(i_Id)) m_Triggers[i_Id] = true; }
-    public void ResetTrigger(int i_Id) { if (Valid(i_Id)) m_Triggers[i_Id] = false; }
+    public void SetTrigger(int i_Id)
+    {
+        if (!Valid(i_Id)) return;
+        m_Triggers[i_Id] = true;
+        LastTriggerId = i_Id;
+    }
+
+    /// <summary>The trigger set most recently and not yet spent, or -1.</summary>
+    public int LastTriggerId { get; private set; } = -1;
+    public void ResetTrigger(int i_Id)
+    {
+        if (!Valid(i_Id)) return;
+        m_Triggers[i_Id] = false;
+        if (LastTriggerId == i_Id) LastTriggerId = -1;
+    }
     public bool IsTriggerSet(int i_Id) => Valid(i_Id) && m_Triggers[i_Id];
 
     /// <summary>Reads a trigger for a transition; a trigger that lets a transition happen is spent by <see cref="ConsumeTrigger"/>.</summary>
@@ -41,6 +54,7 @@ public sealed class LogicAnimator : Behaviour
     {
         if (!Valid(i_Id) || !m_Triggers[i_Id]) return false;
         m_Triggers[i_Id] = false;
+        if (LastTriggerId == i_Id) LastTriggerId = -1;
         return true;
     }
 

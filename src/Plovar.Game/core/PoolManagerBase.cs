@@ -160,7 +160,7 @@ public abstract class PoolManagerBase : Singleton<PoolManager>
         t.SetParent(HolderOf(i_Type), true);
         t.position = Vector3.Zero;
         t.rotation = Quaternion.Identity;
-        i_Object.name = i_Type + " Pool ";
+        i_Object.name = PoolName(i_Type);
         i_Object.SetActive(false);
     }
 
@@ -183,6 +183,15 @@ public abstract class PoolManagerBase : Singleton<PoolManager>
         holder = GameObject.Create(i_Type.ToString(), PoolHolder).transform;
         PoolHolderType[i_Type] = holder;
         return holder;
+    }
+
+    static readonly Dictionary<ePoolType, string> s_PoolNames = new();
+
+    // Named once per kind: returning an object happens every few frames and must not make garbage.
+    static string PoolName(ePoolType i_Type)
+    {
+        if (!s_PoolNames.TryGetValue(i_Type, out var n)) s_PoolNames[i_Type] = n = i_Type + " Pool ";
+        return n;
     }
 
     static List<GameObject> ListOf(Dictionary<ePoolType, List<GameObject>> i_Map, ePoolType i_Type)

@@ -45,6 +45,8 @@ public static class GameSceneBuilder
         config.Debug.GameLoopButtonsTemplate = DebugPanel.CreateTemplate();
         config.Debug.FPSCounterTemplate = FPSCounterView.CreateTemplate();
 
+        RaceSceneBuilder.Build(scene, options, root, pool);
+
         var menusGo = new GameObject(scene, MenusName, active: false);
         var menus = menusGo.AddComponent<MenuManager>();
 

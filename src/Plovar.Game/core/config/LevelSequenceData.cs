@@ -3,4 +3,6 @@ namespace PlovarSDKSlim;
 /// <summary>Timings of the change between upgrade scene and level.</summary>
 public sealed class LevelSequenceData
 {
+    /// <summary>Seconds (real time) from a level appearing to the camera moving to the start line.</summary>
+    public float WaitUntilActivatesGameCamera = 1f;
 }

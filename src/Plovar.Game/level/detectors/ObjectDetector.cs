@@ -21,7 +21,8 @@ public class ObjectDetector : Behaviour
         public readonly bool IsHave => TouchedObject && TriggerCount > 0 && TouchedObject.activeInHierarchy;
     }
 
-    internal readonly List<UniversalTriggerData> m_UniversalTriggerDatas = new(32);
+    /// <summary>Records are kept for the whole level; room for every road collider a racer passes, so the list never grows mid-race.</summary>
+    internal readonly List<UniversalTriggerData> m_UniversalTriggerDatas = new(512);
     readonly List<GameObject> m_All = new(16);
     internal eTags[] m_Tags = [];
 
@@ -33,6 +34,9 @@ public class ObjectDetector : Behaviour
 
     protected override void OnTriggerEnter(Collider other) => change(other, +1);
     protected override void OnTriggerExit(Collider other) => change(other, -1);
+
+    /// <summary>One contact starting or ending, as physics reports it.</summary>
+    internal void Touch(Collider i_Other, bool i_Enter) => change(i_Other, i_Enter ? +1 : -1);
 
     public bool IsHave(GameObject i_Object)
     {

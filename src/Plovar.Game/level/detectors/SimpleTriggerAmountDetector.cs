@@ -20,18 +20,23 @@ public class SimpleTriggerAmountDetector : Behaviour
 
     public bool IsHaveTrigger => m_TriggerAmount > 0;
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other) => Touch(other, true);
+    protected override void OnTriggerExit(Collider other) => Touch(other, false);
+
+    /// <summary>One contact starting or ending, as physics reports it.</summary>
+    internal void Touch(Collider i_Other, bool i_Enter)
     {
-        if (TagNames.FirstMatch(other.gameObject, m_Tags) < 0) return;
-        m_TriggerAmount++;
-        LastColliderAdd = other;
+        if (TagNames.FirstMatch(i_Other.gameObject, m_Tags) < 0) return;
+        if (i_Enter)
+        {
+            m_TriggerAmount++;
+            LastColliderAdd = i_Other;
+        }
+        else m_TriggerAmount--;
     }
 
-    protected override void OnTriggerExit(Collider other)
-    {
-        if (TagNames.FirstMatch(other.gameObject, m_Tags) < 0) return;
-        m_TriggerAmount--;
-    }
+    /// <summary>Matching colliders overlapping now; below 0 after leaves whose entries were missed.</summary>
+    public int TriggerAmount => m_TriggerAmount;
 
     protected override void Update()
     {

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Plovar.Engine;
+using PlovarSDKSlim;
+
+namespace Plovar.Game.Cameras;
+
+/// <summary>
+/// The camera rig's driver: each camera state has a placement relative to the follow target
+/// (or to the stand), and a change of state blends smoothly from where the camera was.
+/// Runs after everything else in the frame, once the characters have moved.
+/// </summary>
+[ExecutionOrder(eExecutionOrder.CameraBehaviour)]
+public sealed class StateDrivenCamera : Behaviour
+{
+    internal readonly VirtualCamera[] m_Cameras = new VirtualCamera[(int)CameraSwitcher.eCameraState.StandDefault + 1];
+    internal Transform? m_Rig;
+    /// <summary>What the upgrade-scene states look at; the world origin without one.</summary>
+    public Transform? Stand;
+    public Transform? Follow;
+
+    CameraSwitcher.eCameraState m_State = CameraSwitcher.eCameraState.Default;
+    Vector3 m_FromPosition;
+    Quaternion m_FromRotation = Quaternion.Identity;
+    float m_BlendElapsed = float.MaxValue;
+    Vector3 m_SmoothedPosition;
+    Vector3 m_SmoothedVelocity;
+    Vector3 m_Heading = Rotations.Forward;
+    bool m_HasPose;
+
+    public CameraSwitcher.eCameraState State => m_State;
+    public bool IsBlending => m_BlendElapsed < Current.BlendTime;
+    VirtualCamera Current => m_Cameras[(int)m_State] ?? s_Fallback;
+    static readonly VirtualCamera s_Fallback = new();
+
+    public void SetPlacement(CameraSwitcher.eCameraState i_State, VirtualCamera i_Camera) => m_Cameras[(int)i_State] = i_Camera;
+
+    /// <summary>Starts blending from the current pose to the placement of <paramref name="i_State"/>.</summary>
+    public void SetState(CameraSwitcher.eCameraState i_State)
+    {
+        var rig = m_Rig ?? transform;
+        m_FromPosition = rig.position;
+        m_FromRotation = rig.rotation;
+        m_State = i_State;
+        m_BlendElapsed = m_HasPose ? 0f : float.MaxValue;
+        m_SmoothedVelocity = Vector3.Zero;
+        m_SmoothedPosition = Vector3.Zero;
+        m_NeedsSnap = true;
+    }
+
+    bool m_NeedsSnap = true;
+
+    protected override void LateUpdate()
+    {
+        var rig = m_Rig ?? transform;
+        var cam = Current;
+        var dt = Time.deltaTime;
+        computeTarget(cam, dt, out var position, out var rotation);
+        if (m_BlendElapsed < cam.BlendTime && cam.BlendTime > 0f)
+        {
+            m_BlendElapsed += dt;
+            var t = Mathf.SmoothStep(0f, 1f, Mathf.Clamp01(m_BlendElapsed / cam.BlendTime));
+            position = Vector3.Lerp(m_FromPosition, position, t);
+            rotation = Quaternion.Slerp(m_FromRotation, rotation, t);
+        }
+        rig.SetPositionAndRotation(position, rotation);
+        m_HasPose = true;
+    }
+
+    void computeTarget(VirtualCamera i_Camera, float i_Dt, out Vector3 o_Position, out Quaternion o_Rotation)
+    {
+        Vector3 origin;
+        if (i_Camera.AtStand || Follow is null || !Follow)
+        {
+            origin = Stand is { } s && s ? s.position : Vector3.Zero;
+            m_Heading = Stand is { } st && st ? flat(st.forward, Rotations.Forward) : Rotations.Forward;
+        }
+        else
+        {
+            origin = Follow.position;
+            // The heading follows the target's facing, turned gently so a lean never swings the view.
+            var facing = flat(Follow.forward, m_Heading);
+            m_Heading = Vector3.Normalize(Vector3.Lerp(m_Heading, facing, Mathf.Clamp01(i_Dt * 4f)));
+        }
+        var right = new Vector3(m_Heading.Z, 0f, -m_Heading.X);
+        var desired = origin + right * i_Camera.Offset.X + Rotations.Up * i_Camera.Offset.Y + m_Heading * i_Camera.Offset.Z;
+        var look = origin + right * i_Camera.LookAt.X + Rotations.Up * i_Camera.LookAt.Y + m_Heading * i_Camera.LookAt.Z;
+
+        if (m_NeedsSnap || i_Camera.Damping <= 0f)
+        {
+            m_SmoothedPosition = desired;
+            m_NeedsSnap = false;
+        }
+        else
+        {
+            m_SmoothedPosition = new Vector3(
+                Mathf.SmoothDamp(m_SmoothedPosition.X, desired.X, ref m_SmoothedVelocity.X, i_Camera.Damping, i_Dt),
+                Mathf.SmoothDamp(m_SmoothedPosition.Y, desired.Y, ref m_SmoothedVelocity.Y, i_Camera.Damping, i_Dt),
+                Mathf.SmoothDamp(m_SmoothedPosition.Z, desired.Z, ref m_SmoothedVelocity.Z, i_Camera.Damping, i_Dt));
+        }
+        o_Position = m_SmoothedPosition;
+        var dir = look - o_Position;
+        o_Rotation = dir.LengthSquared() > 1e-6f ? Rotations.LookRotation(Vector3.Normalize(dir)) : Quaternion.Identity;
+    }
+
+    static Vector3 flat(Vector3 i_V, Vector3 i_Fallback)
+    {
+        var f = new Vector3(i_V.X, 0f, i_V.Z);
+        return f.LengthSquared() > 1e-6f ? Vector3.Normalize(f) : i_Fallback;
+    }
+}

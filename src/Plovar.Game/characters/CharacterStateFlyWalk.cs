@@ -1,0 +1,48 @@
+using Plovar.Engine;
+
+namespace Plovar.Game.Characters;
+
+/// <summary>A monster that cannot fly walks a fly zone along its fixed lanes at two thirds of its running speed.</summary>
+public sealed class CharacterStateFlyWalk : CharacterStateRunBase
+{
+    public const float LaneOffset = 1.2f;
+
+    internal float m_MoveXLerpPower = 6f;
+    internal float m_TargetPositionX;
+    internal readonly List<float> m_PossiblePositions = new(3);
+
+    public override int StateId => CharacterStateMachine.FlyWalkId;
+
+    protected override float m_VelocityForward => m_GameCharacter?.ActiveUpgradeController?.FlyingWalkSpeed ?? 0f;
+
+    /// <summary>The lane the character is walking to.</summary>
+    public float TargetPositionX => m_TargetPositionX;
+
+    public override void Enter()
+    {
+        initData();
+        m_PossiblePositions.Clear();
+        if (m_GameCharacter?.FlyZoneDetector?.LastColliderAdd is { } zone && zone)
+        {
+            var go = zone.gameObject;
+            if (TagNames.Has(go, eTags.FlyZoneLeft)) m_PossiblePositions.Add(-LaneOffset);
+            else if (TagNames.Has(go, eTags.FlyZoneRight)) m_PossiblePositions.Add(LaneOffset);
+            else if (TagNames.Has(go, eTags.FlyZoneAll))
+            {
+                m_PossiblePositions.Add(-LaneOffset);
+                m_PossiblePositions.Add(0f);
+                m_PossiblePositions.Add(LaneOffset);
+            }
+        }
+        m_TargetPositionX = Characters.RaceMath.NearestLane(m_PossiblePositions, m_PositionX, m_TargetPositionX);
+        SetModelBool(GameCharacter.eAnimatorParameters.FlyWalk, true);
+    }
+
+    public override void FixedUpdateState()
+    {
+        m_PositionX = Mathf.LerpUnclamped(m_PositionX, m_TargetPositionX, Mathf.Clamp01(m_MoveXLerpPower * Time.fixedDeltaTime));
+        base.FixedUpdateState();
+    }
+
+    public override void Exit() => SetModelBool(GameCharacter.eAnimatorParameters.FlyWalk, false);
+}

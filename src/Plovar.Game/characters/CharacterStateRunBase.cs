@@ -1,0 +1,130 @@
+using System.Numerics;
+using Plovar.Engine;
+using Plovar.Game.LevelContent;
+using PlovarSDKSlim;
+
+namespace Plovar.Game.Characters;
+
+/// <summary>
+/// Moves a character along its road spline: a distance along the current spline and a signed
+/// sideways offset from it. Steering changes only the offset, speed only the distance. Run,
+/// swim, fly and fly-walk share this movement and differ in speed and looks.
+/// </summary>
+public abstract class CharacterStateRunBase : CharacterStateBase
+{
+    /// <summary>How far and how fast the model leans into a turn.</summary>
+    public sealed class RotatorData
+    {
+        /// <summary>Per second.</summary>
+        public float LerpPower = 8f;
+        /// <summary>Degrees.</summary>
+        public float MaxAngle = 25f;
+    }
+
+    internal float m_LookToForwardLerpPower = 10f;
+    internal RotatorData m_RotatorData = new();
+    /// <summary>Margin kept from each road edge.</summary>
+    internal float m_OffsetPositionX;
+    internal bool m_IsInputWorks = true;
+    internal Vector3 m_Move;
+    internal float m_Distance;
+    internal float m_PositionX;
+
+    Action<CharacterRoadDetector>? m_OnRoadUpdated;
+    CharacterRoadDetector? m_SubscribedDetector;
+
+    protected virtual float m_VelocityForward => 0f;
+
+    protected static MovementData m_MovementData => GameConfig.Instance.GamePlay.CharacterV2.Movement;
+
+    /// <summary>Distance travelled along the current spline, in world units.</summary>
+    public float Distance => m_Distance;
+    /// <summary>Sideways offset from the spline; positive is to the right of the direction of travel.</summary>
+    public float PositionX => m_PositionX;
+
+    protected override void OnEnable()
+    {
+        m_OnRoadUpdated ??= onRoadUpdated;
+        m_SubscribedDetector = m_GameCharacter?.RoadDetector;
+        if (m_SubscribedDetector is { } d) d.OnRoadUpdated += m_OnRoadUpdated;
+    }
+
+    protected override void OnDisable()
+    {
+        if (m_SubscribedDetector is { } d) d.OnRoadUpdated -= m_OnRoadUpdated;
+        m_SubscribedDetector = null;
+    }
+
+    void onRoadUpdated(CharacterRoadDetector i_Detector)
+    {
+        if (m_IsActiveState) initData();
+    }
+
+    /// <summary>Places the character on its current spline: distance from the nearest point and the signed sideways offset.</summary>
+    public virtual void initData()
+    {
+        var character = m_GameCharacter;
+        var spline = character?.RoadDetector?.Spline;
+        if (character is null || !spline) return;
+        var pos = character.transform.position;
+        SplineKit.Nearest(spline!, pos, out var point, out var distance, out var tangent);
+        m_Distance = distance;
+        // Measured across the ground: a character above the road (on a wall top, mid-jump)
+        // keeps its sideways place instead of having its height counted as offset.
+        var away = new Vector3(pos.X - point.X, 0f, pos.Z - point.Z);
+        m_PositionX = away.Length();
+        var left = new Vector3(-tangent.Z, 0f, tangent.X);
+        if (m_PositionX > 1e-6f && Vector3.Dot(away / m_PositionX, left) > 0f) m_PositionX = -m_PositionX;
+    }
+
+    public override void FixedUpdateState() => move(m_VelocityForward);
+
+    /// <summary>One physics step of road following at <paramref name="i_VelocityForward"/> units per second.</summary>
+    protected void move(float i_VelocityForward)
+    {
+        var character = m_GameCharacter;
+        var controller = character?.CharacterController;
+        if (character is null || controller is null) return;
+        var step = Time.fixedDeltaTime;
+        var dirX = character.Input?.DirX ?? 0f;
+        var road = character.RoadDetector;
+        var min = road?.MinPosX ?? CharacterRoadDetector.DefaultMinPosX;
+        var max = road?.MaxPosX ?? CharacterRoadDetector.DefaultMaxPosX;
+        var velocityX = m_MovementData.VelocityX;
+
+        m_PositionX = RaceMath.LimitPositionX(m_PositionX, dirX, m_IsInputWorks, velocityX, step, min, max, m_OffsetPositionX);
+        m_Distance += i_VelocityForward * step;
+
+        var body = character.transform;
+        var pos = body.position;
+        Vector3 tangent;
+        var spline = road?.Spline;
+        if (spline)
+        {
+            SplineKit.At(spline!, m_Distance, out var point, out tangent);
+            var right = new Vector3(tangent.Z, 0f, -tangent.X);
+            var target = point + right * m_PositionX;
+            m_Move = new Vector3(target.X - pos.X, 0f, target.Z - pos.Z);
+        }
+        else
+        {
+            tangent = body.forward;
+            m_Move = tangent * (i_VelocityForward * step);
+        }
+
+        m_Move.Y += (character.CharacterVelocityYController?.Velocity ?? 0f) * step;
+        controller.Move(m_Move);
+
+        var flat = new Vector3(tangent.X, 0f, tangent.Z);
+        var forward = Vector3.Lerp(body.forward, flat, Mathf.Clamp01(m_LookToForwardLerpPower * step));
+        forward.Y = 0f;
+        if (forward.LengthSquared() > 1e-8f) body.rotation = Rotations.LookRotation(Vector3.Normalize(forward));
+
+        if (character.Rotator is { } rotator)
+        {
+            var angle = Mathf.Lerp(-m_RotatorData.MaxAngle, m_RotatorData.MaxAngle, (dirX + 1f) * 0.5f);
+            var lean = Rotations.AngleAxis(angle, Rotations.Up);
+            rotator.localRotation = Quaternion.Normalize(Quaternion.Lerp(rotator.localRotation, lean, Mathf.Clamp01(m_RotatorData.LerpPower * step)));
+        }
+    }
+}

@@ -1,0 +1,72 @@
+using Plovar.Engine;
+using Plovar.Engine.Splines;
+using Plovar.Game.Characters;
+using Plovar.Game.Objects;
+using PlovarSDKSlim;
+
+namespace Plovar;
+
+/// <summary>
+/// Root of a played level: its road stretches with their lateral limits, the count of
+/// characters past the finish line, and the start signal that sets every character racing.
+/// </summary>
+public sealed class LevelV2 : Behaviour
+{
+    /// <summary>One road stretch: its splines and the sideways limits characters keep to on it.</summary>
+    public sealed class RoadData
+    {
+        public Spline[] Splines = [];
+        public float MinPosX = -2f;
+        public float MaxPosX = 2f;
+    }
+
+    public delegate void StartedEvent();
+
+    /// <summary>Raised when the race starts.</summary>
+    public static event StartedEvent OnStarted = delegate { };
+
+    public int CompletedPlayersNumber;
+    internal RoadData[] m_Roads = [];
+
+    /// <summary>The racers of this level, the player first.</summary>
+    internal readonly List<GameCharacter> m_Characters = new(8);
+    /// <summary>The cash pickups, in road order.</summary>
+    internal readonly List<CashItem> m_CashItems = new(64);
+    /// <summary>Every spline of the road, in road order, and where each starts along the whole road.</summary>
+    internal readonly List<Spline> m_RoadOrder = new(32);
+    internal readonly List<float> m_RoadOrderStart = new(32);
+    internal readonly List<Plovar.Game.LevelContent.eRoadPieceKind> m_RoadOrderKinds = new(32);
+    internal float m_RoadLength;
+
+    public IReadOnlyList<RoadData> Roads => m_Roads;
+    public IReadOnlyList<GameCharacter> Characters => m_Characters;
+    public IReadOnlyList<CashItem> CashItems => m_CashItems;
+    public float RoadLength => m_RoadLength;
+    /// <summary>The road's splines in order, and what each piece is made of.</summary>
+    public IReadOnlyList<Spline> RoadOrder => m_RoadOrder;
+    public IReadOnlyList<Plovar.Game.LevelContent.eRoadPieceKind> RoadOrderKinds => m_RoadOrderKinds;
+    public GameCharacter? Player => m_Characters.Count > 0 && m_Characters[0].IsPlayer ? m_Characters[0] : null;
+
+    protected override void OnEnable() => GameManager.OnLevelStarted += StartLevel;
+    protected override void OnDisable() => GameManager.OnLevelStarted -= StartLevel;
+
+    public void StartLevel() => OnStarted();
+
+    /// <summary>The stretch whose splines contain <paramref name="i_Spline"/>, or none.</summary>
+    public RoadData? GetRoadData(Spline? i_Spline)
+    {
+        if (i_Spline is null) return null;
+        foreach (var road in m_Roads)
+            foreach (var s in road.Splines)
+                if (ReferenceEquals(s, i_Spline)) return road;
+        return null;
+    }
+
+    /// <summary>How far along the whole road a point of <paramref name="i_Spline"/> lies, for race order; -1 for a spline not on the road.</summary>
+    public float RoadDistance(Spline? i_Spline, float i_Distance)
+    {
+        for (var i = 0; i < m_RoadOrder.Count; i++)
+            if (ReferenceEquals(m_RoadOrder[i], i_Spline)) return m_RoadOrderStart[i] + i_Distance;
+        return -1f;
+    }
+}

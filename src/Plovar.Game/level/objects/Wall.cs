@@ -1,0 +1,46 @@
+using Plovar.Engine;
+using Plovar.Game.Characters;
+using PlovarSDKSlim;
+
+namespace Plovar.Game.Objects;
+
+/// <summary>
+/// A brick wall across the road. The first character to reach it starts the clock of its own
+/// destroying duration; when it runs out the bricks fly apart and every waiting character runs on.
+/// </summary>
+public class Wall : Obstacle
+{
+    public event Action OnDestroyed = delegate { };
+
+    internal WallBrick[] m_WallBricks = [];
+    internal bool m_IsAttacked;
+    internal GameCharacter? m_Character;
+
+    public bool IsAttacked => m_IsAttacked;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        m_IsAttacked = false;
+    }
+
+    protected override void performObstacle(GameCharacter i_Character)
+    {
+        m_Character = i_Character;
+        i_Character.CollideWithWall(this);
+        if (i_Character.IsPlayer) GameConfig.Instance.Haptics.PlayFaceWall();
+        if (m_IsAttacked) return;
+        m_IsAttacked = true;
+        Invoke(nameof(destroyWall), i_Character.WallDestroyDuration);
+    }
+
+    void destroyWall()
+    {
+        OnDestroyed();
+        var direction = transform.forward;
+        foreach (var brick in m_WallBricks)
+            if (brick) brick.Destroy(direction);
+        if (m_Character is { IsPlayer: true }) GameConfig.Instance.Haptics.PlayDestroyWall();
+        deactivateTrigger();
+    }
+}
