@@ -11,6 +11,8 @@ namespace Plovar.Game.Tests;
 public sealed record GameHostOptions
 {
     public bool Dev { get; init; }
+    /// <summary>The bot of --autoplay drives the player.</summary>
+    public bool Autoplay { get; init; }
     /// <summary>Edits the host's own copy of content/ before the game reads it (settings, configuration).</summary>
     public Action<string>? EditContent { get; init; }
     /// <summary>Runs on the data folder before the game opens it (a damaged prefs.json, old values).</summary>
@@ -92,6 +94,7 @@ public sealed class GameHost : IDisposable
                 DataDir = DataDir,
                 ContentDir = ContentDir,
                 Dev = Options.Dev,
+                Autoplay = Options.Autoplay,
                 Headless = true,
                 Clock = Options.Clock ?? TimeProvider.System,
                 RemoteConfigSource = Options.RemoteConfigSource,

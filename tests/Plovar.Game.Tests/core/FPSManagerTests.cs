@@ -4,7 +4,16 @@ namespace Plovar.Game.Tests.Core;
 
 public sealed class FPSManagerTests : IDisposable
 {
-    readonly GameHost m_Host = new();
+    readonly GameHost m_Host;
+
+    public FPSManagerTests()
+    {
+        // The per-level figures are class-wide and outlive a scene; a race played by an
+        // earlier test leaves its average behind.
+        FPSManager.FPSAveragePreviousLevel = 0;
+        FPSManager.FPSTickPreviousLevel = 0;
+        m_Host = new GameHost();
+    }
 
     public void Dispose() => m_Host.Dispose();
 
