@@ -1,4 +1,5 @@
 using Plovar.Engine;
+using Plovar.Engine.Rendering;
 using Plovar.Engine.Splines;
 using Plovar.Game.Characters;
 using Plovar.Game.Objects;
@@ -47,7 +48,20 @@ public sealed class LevelV2 : Behaviour
     public IReadOnlyList<Plovar.Game.LevelContent.eRoadPieceKind> RoadOrderKinds => m_RoadOrderKinds;
     public GameCharacter? Player => m_Characters.Count > 0 && m_Characters[0].IsPlayer ? m_Characters[0] : null;
 
+    /// <summary>Cells of this size (world units) hold the merged still geometry, so parts out of view are skipped.</summary>
+    public const float BatchCellSize = 40f;
+
     protected override void OnEnable() => GameManager.OnLevelStarted += StartLevel;
+
+    // The still parts of the level (land, road surface, walls, pads, scenery) are merged once the
+    // level is live, so a level draws in a few calls.
+    protected override void Start()
+    {
+        foreach (var part in s_BatchedParts)
+            if (transform.Find(part) is { } t) StaticBatching.Combine(t.gameObject, BatchCellSize);
+    }
+
+    static readonly string[] s_BatchedParts = ["Scenery", "Objects"];
     protected override void OnDisable() => GameManager.OnLevelStarted -= StartLevel;
 
     public void StartLevel() => OnStarted();

@@ -40,6 +40,9 @@ public sealed class WallTests
         Assert.All(wall.m_WallBricks, b => Assert.False(b.m_Body!.isKinematic));
         Assert.True(wall.m_WallBricks.Average(b => b.m_Body!.velocity.Z) > 0.5f, "the bricks fly on along the road");
         Assert.False(wall.m_Trigger!.enabled);
+        // The standing wall's single mesh gives way to the flying bricks.
+        Assert.False(wall.m_Model!.activeSelf);
+        Assert.All(wall.m_WallBricks, b => Assert.True(b.GetComponent<Plovar.Engine.Rendering.MeshRenderer>()!.enabled));
 
         // A racer arriving later runs straight through and the wall never breaks again.
         race.Host.Step(60);

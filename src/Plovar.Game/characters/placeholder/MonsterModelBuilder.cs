@@ -27,91 +27,123 @@ public static class MonsterModelBuilder
         _ => new UpgradeData(0.6f, 0.5f, 0.45f, 0.55f, 0.5f),
     };
 
-    static readonly Dictionary<(Color, Color), Material> s_Materials = new();
+    static readonly Material s_Plain = new(Color.white, "Monster");
+    static readonly Material s_Bright = new(Color.white, "Monster (player)") { emission = new Color(0.13f, 0.13f, 0.14f) };
 
-    static Material Mat(Color i_Color, Color i_Emission = default)
+    /// <summary>The shapes of one moving part, merged into one mesh so a monster draws in a few calls.</summary>
+    sealed class Piece(Transform i_Pivot)
     {
-        if (s_Materials.TryGetValue((i_Color, i_Emission), out var m)) return m;
-        m = new Material(i_Color, "Monster") { emission = i_Emission };
-        s_Materials[(i_Color, i_Emission)] = m;
-        return m;
+        public readonly Transform Pivot = i_Pivot;
+        public readonly MeshBuilder Mesh = new();
+
+        // Small parts get fewer facets: nobody sees the roundness of a pupil, and the software
+        // renderer pays for every triangle.
+        public void Sphere(Color c, Vector3 at, Vector3 size, Quaternion? rot = null)
+        {
+            var big = MathF.Max(size.X, MathF.Max(size.Y, size.Z)) > 0.45f;
+            Mesh.AddSphere(Place(at, size, rot), c, big ? 14 : 8, big ? 9 : 5);
+        }
+        public void Box(Color c, Vector3 at, Vector3 size, Quaternion? rot = null) => Mesh.AddBox(Place(at, size, rot), c);
+        public void Cone(Color c, Vector3 at, Vector3 size, Quaternion? rot = null) => Mesh.AddCone(Place(at, size, rot), c, 10);
+        public void Cylinder(Color c, Vector3 at, Vector3 size, Quaternion? rot = null) => Mesh.AddCylinder(Place(at, size, rot), c, 8);
+        public void Capsule(Color c, Vector3 at, float radius, float height, Quaternion? rot = null) =>
+            Mesh.AddCapsule(Matrix4x4.CreateFromQuaternion(rot ?? Quaternion.Identity) * Matrix4x4.CreateTranslation(at), radius, height, c, 8, 3);
+
+        static Matrix4x4 Place(Vector3 at, Vector3 size, Quaternion? rot) =>
+            Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(rot ?? Quaternion.Identity) * Matrix4x4.CreateTranslation(at);
+
+        public Transform Emit(Material i_Material)
+        {
+            var r = Pivot.gameObject.AddComponent<MeshRenderer>();
+            r.mesh = Mesh.ToMesh(Pivot.name);
+            r.material = i_Material;
+            r.excludeFromStaticBatching = true;
+            return Pivot;
+        }
+    }
+
+    static Piece Pivot(Transform i_Parent, string i_Name, Vector3 i_At)
+    {
+        var t = GameObject.Create(i_Name, i_Parent).transform;
+        t.localPosition = i_At;
+        return new Piece(t);
     }
 
     public static UpgradeController Build(Transform i_Parent, eMonsterType i_Type, Palette i_Palette)
     {
         var root = GameObject.Create($"Model {i_Type}", i_Parent, active: false);
-        var glow = i_Palette.Bright ? LevelColor(i_Palette.Body, 0.18f) : default;
-        var body = Mat(i_Palette.Body, glow);
-        var belly = Mat(i_Palette.Belly, i_Palette.Bright ? LevelColor(i_Palette.Belly, 0.12f) : default);
-        var accent = Mat(i_Palette.Accent);
-        var white = Mat(Color.white, new Color(0.15f, 0.15f, 0.15f));
-        var black = Mat(new Color(0.07f, 0.07f, 0.1f));
-        var dark = Mat(LevelColor(i_Palette.Body, 0.6f));
+        var material = i_Palette.Bright ? s_Bright : s_Plain;
+        var body = i_Palette.Body;
+        var belly = i_Palette.Belly;
+        var accent = i_Palette.Accent;
+        var white = Color.white;
+        var black = new Color(0.07f, 0.07f, 0.1f);
+        var dark = LevelColor(i_Palette.Body, 0.6f);
 
-        var bodyPivot = GameObject.Create("Body", root.transform).transform;
-        bodyPivot.localPosition = new Vector3(0f, 0.72f, 0f);
-        Part(bodyPivot, "Torso", Primitives.Sphere, body, Vector3.Zero, new Vector3(1f, 0.95f, 0.9f));
-        Part(bodyPivot, "Belly", Primitives.Sphere, belly, new Vector3(0f, -0.08f, 0.22f), new Vector3(0.68f, 0.66f, 0.5f));
+        var torso = Pivot(root.transform, "Body", new Vector3(0f, 0.72f, 0f));
+        torso.Sphere(body, Vector3.Zero, new Vector3(1f, 0.95f, 0.9f));
+        torso.Sphere(belly, new Vector3(0f, -0.08f, 0.22f), new Vector3(0.68f, 0.66f, 0.5f));
+        torso.Sphere(black, new Vector3(0f, -0.06f, 0.43f), new Vector3(0.24f, 0.08f, 0.06f));
+        torso.Box(white, new Vector3(0.05f, -0.1f, 0.45f), new Vector3(0.06f, 0.07f, 0.03f));
 
-        Transform? eyeL = null, eyeR = null;
-        if (i_Type == eMonsterType.NewQUIL2)
-            eyeL = Eye(bodyPivot, new Vector3(0f, 0.2f, 0.36f), 0.42f, white, black);
+        var eyes = Pivot(torso.Pivot, "Eyes", new Vector3(0f, 0.2f, 0.37f));
+        if (i_Type == eMonsterType.NewQUIL2) Eye(eyes, Vector3.Zero, 0.42f, black);
         else
         {
             var spread = i_Type == eMonsterType.Alien ? 0.24f : 0.19f;
             var size = i_Type == eMonsterType.Alien ? 0.3f : 0.26f;
-            eyeL = Eye(bodyPivot, new Vector3(-spread, 0.2f, 0.37f), size, white, black);
-            eyeR = Eye(bodyPivot, new Vector3(spread, 0.2f, 0.37f), size, white, black);
-            if (i_Type == eMonsterType.NewQUIL1) Eye(bodyPivot, new Vector3(0f, 0.4f, 0.3f), 0.2f, white, black);
+            Eye(eyes, new Vector3(-spread, 0f, 0f), size, black);
+            Eye(eyes, new Vector3(spread, 0f, 0f), size, black);
+            if (i_Type == eMonsterType.NewQUIL1) Eye(torso, new Vector3(0f, 0.4f, 0.3f), 0.2f, black);
         }
-        Part(bodyPivot, "Mouth", Primitives.Sphere, black, new Vector3(0f, -0.06f, 0.43f), new Vector3(0.24f, 0.08f, 0.06f));
-        Part(bodyPivot, "Tooth", Primitives.Cube, white, new Vector3(0.05f, -0.1f, 0.45f), new Vector3(0.06f, 0.07f, 0.03f));
 
         switch (i_Type)
         {
             case eMonsterType.QUIL1:
-                Part(bodyPivot, "Horn L", Primitives.Cone, accent, new Vector3(-0.24f, 0.47f, 0f), new Vector3(0.14f, 0.3f, 0.14f), Rotations.Euler(0f, 0f, 20f));
-                Part(bodyPivot, "Horn R", Primitives.Cone, accent, new Vector3(0.24f, 0.47f, 0f), new Vector3(0.14f, 0.3f, 0.14f), Rotations.Euler(0f, 0f, -20f));
+                torso.Cone(accent, new Vector3(-0.24f, 0.47f, 0f), new Vector3(0.14f, 0.3f, 0.14f), Rotations.Euler(0f, 0f, 20f));
+                torso.Cone(accent, new Vector3(0.24f, 0.47f, 0f), new Vector3(0.14f, 0.3f, 0.14f), Rotations.Euler(0f, 0f, -20f));
                 break;
             case eMonsterType.Kitty:
-                Part(bodyPivot, "Ear L", Primitives.Cone, body, new Vector3(-0.25f, 0.45f, 0f), new Vector3(0.22f, 0.3f, 0.12f), Rotations.Euler(0f, 0f, 18f));
-                Part(bodyPivot, "Ear R", Primitives.Cone, body, new Vector3(0.25f, 0.45f, 0f), new Vector3(0.22f, 0.3f, 0.12f), Rotations.Euler(0f, 0f, -18f));
-                Part(bodyPivot, "Nose", Primitives.Sphere, accent, new Vector3(0f, 0.05f, 0.45f), new Vector3(0.08f, 0.06f, 0.05f));
+                torso.Cone(body, new Vector3(-0.25f, 0.45f, 0f), new Vector3(0.22f, 0.3f, 0.12f), Rotations.Euler(0f, 0f, 18f));
+                torso.Cone(body, new Vector3(0.25f, 0.45f, 0f), new Vector3(0.22f, 0.3f, 0.12f), Rotations.Euler(0f, 0f, -18f));
+                torso.Sphere(accent, new Vector3(0f, 0.05f, 0.45f), new Vector3(0.08f, 0.06f, 0.05f));
                 break;
             case eMonsterType.Dino:
                 for (var i = 0; i < 4; i++)
-                    Part(bodyPivot, "Spike", Primitives.Cone, accent, new Vector3(0f, 0.44f - i * 0.13f, -0.1f - i * 0.12f), new Vector3(0.16f, 0.24f, 0.16f), Rotations.Euler(-35f - i * 18f, 0f, 0f));
-                Part(bodyPivot, "Snout", Primitives.Sphere, body, new Vector3(0f, -0.02f, 0.4f), new Vector3(0.4f, 0.25f, 0.25f));
+                    torso.Cone(accent, new Vector3(0f, 0.44f - i * 0.13f, -0.1f - i * 0.12f), new Vector3(0.16f, 0.24f, 0.16f), Rotations.Euler(-35f - i * 18f, 0f, 0f));
+                torso.Sphere(body, new Vector3(0f, -0.02f, 0.4f), new Vector3(0.4f, 0.25f, 0.25f));
                 break;
             case eMonsterType.QUIL2:
             case eMonsterType.Alien:
-                Antenna(bodyPivot, -0.16f, dark, accent);
-                Antenna(bodyPivot, 0.16f, dark, accent);
+                Antenna(torso, -0.16f, dark, accent);
+                Antenna(torso, 0.16f, dark, accent);
                 break;
             case eMonsterType.NewQUIL1:
-                Antenna(bodyPivot, 0f, dark, accent);
+                Antenna(torso, 0f, dark, accent);
                 break;
             case eMonsterType.NewQUIL2:
-                Part(bodyPivot, "Horn", Primitives.Cone, accent, new Vector3(0f, 0.5f, 0f), new Vector3(0.16f, 0.28f, 0.16f));
+                torso.Cone(accent, new Vector3(0f, 0.5f, 0f), new Vector3(0.16f, 0.28f, 0.16f));
                 break;
         }
 
-        var armL = Limb(bodyPivot, "Arm L", new Vector3(-0.44f, -0.02f, 0.02f), body, accent, 0.36f);
-        var armR = Limb(bodyPivot, "Arm R", new Vector3(0.44f, -0.02f, 0.02f), body, accent, 0.36f);
-        var legL = Limb(root.transform, "Leg L", new Vector3(-0.2f, 0.3f, 0f), dark, accent, 0.3f);
-        var legR = Limb(root.transform, "Leg R", new Vector3(0.2f, 0.3f, 0f), dark, accent, 0.3f);
+        var armL = Limb(torso.Pivot, "Arm L", new Vector3(-0.44f, -0.02f, 0.02f), body, accent, 0.36f).Emit(material);
+        var armR = Limb(torso.Pivot, "Arm R", new Vector3(0.44f, -0.02f, 0.02f), body, accent, 0.36f).Emit(material);
+        var legL = Limb(root.transform, "Leg L", new Vector3(-0.2f, 0.3f, 0f), dark, accent, 0.3f).Emit(material);
+        var legR = Limb(root.transform, "Leg R", new Vector3(0.2f, 0.3f, 0f), dark, accent, 0.3f).Emit(material);
 
         // Every model carries wings; they show only on a monster that can fly, by its kind or by an upgrade.
-        var wing = Mat(new Color(i_Palette.Accent.r, i_Palette.Accent.g, i_Palette.Accent.b, 0.92f), new Color(0.1f, 0.1f, 0.1f));
-        var wingL = Wing(bodyPivot, "Wing L", -1f, wing);
-        var wingR = Wing(bodyPivot, "Wing R", 1f, wing);
+        var wingL = Wing(torso.Pivot, "Wing L", -1f, accent).Emit(material);
+        var wingR = Wing(torso.Pivot, "Wing R", 1f, accent).Emit(material);
         Transform? tail = null;
         if (i_Type is eMonsterType.Kitty or eMonsterType.Dino)
         {
-            tail = GameObject.Create("Tail", bodyPivot).transform;
-            tail.localPosition = new Vector3(0f, -0.25f, -0.4f);
-            Part(tail, "Tail Mesh", Primitives.Capsule, i_Type == eMonsterType.Dino ? body : accent, new Vector3(0f, 0f, -0.22f), new Vector3(0.16f, 0.28f, 0.16f), Rotations.Euler(90f, 0f, 0f));
+            var t = Pivot(torso.Pivot, "Tail", new Vector3(0f, -0.25f, -0.4f));
+            t.Capsule(i_Type == eMonsterType.Dino ? body : accent, new Vector3(0f, 0f, -0.22f), 0.08f, 0.56f, Rotations.Euler(90f, 0f, 0f));
+            tail = t.Emit(material);
         }
+        var bodyPivot = torso.Emit(material);
+        var eyeL = eyes.Emit(material);
+        Transform? eyeR = null;
 
         var animator = root.AddComponent<Animator>();
         ModelAnimator.Configure(animator);
@@ -141,51 +173,33 @@ public static class MonsterModelBuilder
 
     static Color LevelColor(Color i_Color, float i_Factor) => new(i_Color.r * i_Factor, i_Color.g * i_Factor, i_Color.b * i_Factor, 1f);
 
-    static Transform Part(Transform i_Parent, string i_Name, Mesh i_Mesh, Material i_Material, Vector3 i_Position, Vector3 i_Scale, Quaternion? i_Rotation = null)
+    static void Eye(Piece i_Piece, Vector3 i_At, float i_Size, Color i_Black)
     {
-        var go = GameObject.Create(i_Name, i_Parent);
-        go.transform.localPosition = i_Position;
-        go.transform.localScale = i_Scale;
-        go.transform.localRotation = i_Rotation ?? Quaternion.Identity;
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = i_Mesh;
-        r.material = i_Material;
-        r.excludeFromStaticBatching = true;
-        return go.transform;
+        i_Piece.Sphere(Color.white, i_At, new Vector3(i_Size, i_Size * 1.1f, i_Size * 0.6f));
+        i_Piece.Sphere(i_Black, i_At + new Vector3(0f, -0.01f, i_Size * 0.26f), new Vector3(i_Size * 0.5f, i_Size * 0.58f, i_Size * 0.2f));
+        i_Piece.Sphere(Color.white, i_At + new Vector3(i_Size * 0.12f, i_Size * 0.14f, i_Size * 0.36f), new Vector3(i_Size * 0.16f));
     }
 
-    static Transform Eye(Transform i_Parent, Vector3 i_At, float i_Size, Material i_White, Material i_Black)
+    static void Antenna(Piece i_Piece, float i_X, Color i_Stalk, Color i_Ball)
     {
-        var pivot = GameObject.Create("Eye", i_Parent).transform;
-        pivot.localPosition = i_At;
-        Part(pivot, "White", Primitives.Sphere, i_White, Vector3.Zero, new Vector3(i_Size, i_Size * 1.1f, i_Size * 0.6f));
-        Part(pivot, "Pupil", Primitives.Sphere, i_Black, new Vector3(0f, -0.01f, i_Size * 0.26f), new Vector3(i_Size * 0.5f, i_Size * 0.58f, i_Size * 0.2f));
-        Part(pivot, "Shine", Primitives.Sphere, i_White, new Vector3(i_Size * 0.12f, i_Size * 0.14f, i_Size * 0.36f), new Vector3(i_Size * 0.16f));
-        return pivot;
+        i_Piece.Cylinder(i_Stalk, new Vector3(i_X, 0.55f, -0.02f), new Vector3(0.04f, 0.24f, 0.04f), Rotations.Euler(0f, 0f, -i_X * 60f));
+        i_Piece.Sphere(i_Ball, new Vector3(i_X * 1.5f, 0.72f, -0.02f), new Vector3(0.12f));
     }
 
-    static void Antenna(Transform i_Parent, float i_X, Material i_Stalk, Material i_Ball)
+    /// <summary>A limb hanging from its pivot: the pivot turns, the limb and its round end follow.</summary>
+    static Piece Limb(Transform i_Parent, string i_Name, Vector3 i_At, Color i_Color, Color i_End, float i_Length)
     {
-        Part(i_Parent, "Antenna", Primitives.Cylinder, i_Stalk, new Vector3(i_X, 0.55f, -0.02f), new Vector3(0.04f, 0.24f, 0.04f), Rotations.Euler(0f, 0f, -i_X * 60f));
-        Part(i_Parent, "Antenna Ball", Primitives.Sphere, i_Ball, new Vector3(i_X * 1.5f, 0.72f, -0.02f), new Vector3(0.12f));
+        var p = Pivot(i_Parent, i_Name, i_At);
+        p.Capsule(i_Color, new Vector3(0f, -i_Length * 0.45f, 0f), 0.08f, i_Length);
+        p.Sphere(i_End, new Vector3(0f, -i_Length * 0.92f, 0.03f), new Vector3(0.19f, 0.15f, 0.22f));
+        return p;
     }
 
-    /// <summary>A limb hanging from its pivot: the pivot turns, the capsule and its round end follow.</summary>
-    static Transform Limb(Transform i_Parent, string i_Name, Vector3 i_Pivot, Material i_Material, Material i_End, float i_Length)
+    static Piece Wing(Transform i_Parent, string i_Name, float i_Side, Color i_Color)
     {
-        var pivot = GameObject.Create(i_Name, i_Parent).transform;
-        pivot.localPosition = i_Pivot;
-        Part(pivot, "Limb", Primitives.Capsule, i_Material, new Vector3(0f, -i_Length * 0.45f, 0f), new Vector3(0.16f, i_Length * 0.5f, 0.16f));
-        Part(pivot, "End", Primitives.Sphere, i_End, new Vector3(0f, -i_Length * 0.92f, 0.03f), new Vector3(0.19f, 0.15f, 0.22f));
-        return pivot;
-    }
-
-    static Transform Wing(Transform i_Parent, string i_Name, float i_Side, Material i_Material)
-    {
-        var pivot = GameObject.Create(i_Name, i_Parent).transform;
-        pivot.localPosition = new Vector3(i_Side * 0.3f, 0.15f, -0.32f);
-        Part(pivot, "Membrane", Primitives.Sphere, i_Material, new Vector3(i_Side * 0.42f, 0.05f, 0f), new Vector3(0.85f, 0.42f, 0.05f));
-        Part(pivot, "Tip", Primitives.Sphere, i_Material, new Vector3(i_Side * 0.78f, 0.22f, 0f), new Vector3(0.3f, 0.3f, 0.05f));
-        return pivot;
+        var p = Pivot(i_Parent, i_Name, new Vector3(i_Side * 0.3f, 0.15f, -0.32f));
+        p.Sphere(i_Color, new Vector3(i_Side * 0.42f, 0.05f, 0f), new Vector3(0.85f, 0.42f, 0.05f));
+        p.Sphere(i_Color, new Vector3(i_Side * 0.78f, 0.22f, 0f), new Vector3(0.3f, 0.3f, 0.05f));
+        return p;
     }
 }

@@ -125,5 +125,5 @@ internal static class DecorationBuilder
         i_Mb.AddBox(Matrix4x4.CreateScale(i_Size) * Matrix4x4.CreateTranslation(i_Center) * i_Place, i_Color);
 
     static void Sphere(MeshBuilder i_Mb, Matrix4x4 i_Place, Vector3 i_Center, Vector3 i_Size, Color i_Color) =>
-        i_Mb.AddSphere(Matrix4x4.CreateScale(i_Size) * Matrix4x4.CreateTranslation(i_Center) * i_Place, i_Color, 10, 7);
+        i_Mb.AddSphere(Matrix4x4.CreateScale(i_Size) * Matrix4x4.CreateTranslation(i_Center) * i_Place, i_Color, 8, 6);
 }

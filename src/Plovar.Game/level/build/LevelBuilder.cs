@@ -318,7 +318,7 @@ public static class LevelBuilder
         {
             var c = new Vector3(i_Rnd.Range(min.X - 60f, max.X + 60f), -26f + i_Rnd.Range(-1f, 1.5f), i_Rnd.Range(min.Z - 60f, max.Z + 60f));
             var s = i_Rnd.Range(6f, 14f);
-            i_Mb.AddSphere(Matrix4x4.CreateScale(s * 1.6f, s * 0.45f, s) * Matrix4x4.CreateTranslation(c), Color.white, 12, 8);
+            i_Mb.AddSphere(Matrix4x4.CreateScale(s * 1.6f, s * 0.45f, s) * Matrix4x4.CreateTranslation(c), Color.white, 8, 5);
         }
         RibbonBuilder.Emit(i_Mb, i_Parent, "Cloud Sea", LevelMaterials.Get(Color.white, new Color(0.25f, 0.25f, 0.3f)));
 
@@ -332,7 +332,7 @@ public static class LevelBuilder
             var mb = new MeshBuilder();
             var puffs = i_Rnd.Range(3, 6);
             for (var k = 0; k < puffs; k++)
-                mb.AddSphere(new Vector3(k * 1.6f - puffs * 0.8f, i_Rnd.Range(-0.3f, 0.5f), i_Rnd.Range(-0.6f, 0.6f)), i_Rnd.Range(1.2f, 2.2f), Color.white, 12, 8);
+                mb.AddSphere(new Vector3(k * 1.6f - puffs * 0.8f, i_Rnd.Range(-0.3f, 0.5f), i_Rnd.Range(-0.6f, 0.6f)), i_Rnd.Range(1.2f, 2.2f), Color.white, 10, 6);
             var r = RibbonBuilder.Emit(mb, cloud.transform, "Puffs", LevelMaterials.Get(Color.white, new Color(0.35f, 0.35f, 0.38f)));
             r.excludeFromStaticBatching = true;
         }

@@ -138,6 +138,8 @@ internal static class PropBuilder
         trigger.AddComponent<TriggerRelay>();
 
         var bricks = new List<WallBrick>();
+        // Standing, the wall draws as one mesh; its bricks show one by one only when blasted.
+        var look = new MeshBuilder();
         const float brickLength = 1.25f, brickHeight = 0.55f, brickDepth = 0.55f;
         var rows = 4;
         var rnd = new RandomSource(i_Seed);
@@ -159,6 +161,8 @@ internal static class PropBuilder
                 r.mesh = s_BrickMesh;
                 r.material = BrickMaterial(rnd.Range(0, 3));
                 r.excludeFromStaticBatching = true;
+                r.enabled = false;
+                look.AddBox(brick.transform.localPosition, brick.transform.localScale, r.material.color);
                 brick.AddComponent<BoxCollider>();
                 var wb = brick.AddComponent<WallBrick>();
                 wb.m_LocalPosition = brick.transform.localPosition;
@@ -166,9 +170,12 @@ internal static class PropBuilder
                 bricks.Add(wb);
             }
         }
+        var model = RibbonBuilder.Emit(look, go.transform, "Model", LevelMaterials.VertexColored);
+        model.excludeFromStaticBatching = true;
         var wall = go.AddComponent<Wall>();
         wall.m_Trigger = box;
         wall.m_WallBricks = bricks.ToArray();
+        wall.m_Model = model.gameObject;
         return wall;
     }
 
@@ -230,7 +237,7 @@ internal static class PropBuilder
             var y = rnd.Range(0.3f, i_Height - 0.25f);
             var s = rnd.Range(0.12f, 0.22f);
             mb.AddSphere(Matrix4x4.CreateScale(s * 1.4f, s, s * 0.8f) * Matrix4x4.CreateFromYawPitchRoll(0f, 0f, rnd.Range(-0.8f, 0.8f)) * Matrix4x4.CreateTranslation(x, y, -0.06f),
-                holds[rnd.Range(0, holds.Length)], 8, 6);
+                holds[rnd.Range(0, holds.Length)], 6, 4);
         }
         RibbonBuilder.Emit(mb, go.transform, "Wall Look", LevelMaterials.VertexColored);
 

@@ -15,6 +15,8 @@ public class Wall : Obstacle
     internal WallBrick[] m_WallBricks = [];
     internal bool m_IsAttacked;
     internal GameCharacter? m_Character;
+    /// <summary>The standing wall's look; the bricks show in its place once they fly.</summary>
+    internal GameObject? m_Model;
 
     public bool IsAttacked => m_IsAttacked;
 
@@ -22,6 +24,7 @@ public class Wall : Obstacle
     {
         base.OnEnable();
         m_IsAttacked = false;
+        m_Model?.SetActive(true);
     }
 
     protected override void performObstacle(GameCharacter i_Character)
@@ -37,6 +40,7 @@ public class Wall : Obstacle
     void destroyWall()
     {
         OnDestroyed();
+        m_Model?.SetActive(false);
         var direction = transform.forward;
         foreach (var brick in m_WallBricks)
             if (brick) brick.Destroy(direction);

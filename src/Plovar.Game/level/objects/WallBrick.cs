@@ -1,6 +1,7 @@
 using System.Numerics;
 using Plovar.Engine;
 using Plovar.Engine.Physics;
+using Plovar.Engine.Rendering;
 using PlovarSDKSlim;
 
 namespace Plovar.Game.Objects;
@@ -23,6 +24,7 @@ public sealed class WallBrick : Behaviour
     protected override void OnEnable()
     {
         if (m_Body is { } b) b.isKinematic = true;
+        if (GetComponent<MeshRenderer>() is { } r) r.enabled = false;
         transform.localPosition = m_LocalPosition;
         transform.localRotation = m_LocalRotation;
     }
@@ -33,6 +35,7 @@ public sealed class WallBrick : Behaviour
         var a = Rng.Range(wall.WallDestroyPowerX.X, wall.WallDestroyPowerX.Y);
         var b = Rng.Range(-wall.WallDestroyPowerY.X, wall.WallDestroyPowerY.Y);
         var c = Rng.Range(wall.WallDestroyPowerZ.X, wall.WallDestroyPowerZ.Y);
+        if (GetComponent<MeshRenderer>() is { } r) r.enabled = true;
         if (m_Body is null)
         {
             m_Body = gameObject.AddComponent<Rigidbody>();
