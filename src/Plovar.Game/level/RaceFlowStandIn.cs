@@ -42,6 +42,9 @@ public sealed class RaceFlowStandIn : Behaviour
 
     void onLevelLoaded()
     {
+        // As the upgrade scene opening would: its sky and its camera.
+        if (!LevelManager.IsInstanceNull) LevelManager.Instance.ApplyUpgradesSceneTheme();
+        if (!Cameras.CameraSwitcher.IsInstanceNull) Cameras.CameraSwitcher.Instance.SwitchCamera(Cameras.CameraSwitcher.eCameraState.UpgradesIdle);
         m_ResetAt = -1f;
         m_Count = -2;
         m_NextTick = Time.unscaledTime + m_SpawnDelay;
@@ -74,6 +77,8 @@ public sealed class RaceFlowStandIn : Behaviour
         if (m_Count == -1 || now < m_NextTick) return;
         if (m_Count == -2)
         {
+            // As the upgrade scene closing would: the camera leaves the stand, a fresh sky, then the level.
+            Cameras.CameraSwitcher.Instance.SwitchCamera(Cameras.CameraSwitcher.eCameraState.Default);
             LevelManager.Instance.ApplyRandomLevelTheme();
             LevelManager.Instance.SpawnNextLevel();
             m_Count = CounterStartNumber;
