@@ -20,19 +20,23 @@ public sealed class RoadFollowingTests
         race.Host.Press(from);
         var steps = 0;
         var nearEdge = 0;
+        var settle = 0;
         for (var f = 0; f < 60 * 60 && !player.HasFinished; f++)
         {
             // Keep dragging the same way, half a screen a second.
             from.X += side * 4.5f;
             race.Host.MovePointer(from);
             var before = player.RoadDetector!.Spline;
+            var limits = (player.RoadDetector!.MinPosX, player.RoadDetector!.MaxPosX);
             var state = player.StateMachine!.CurrentState;
             race.Host.Step();
             if (player.StateMachine!.CurrentState is not CharacterStateRunBase run) continue;
             var road = player.RoadDetector!;
             // Entering a state or switching to a narrower stretch re-places the racer from where
             // it stands; the next step of the movement brings it inside the limits.
-            if (!ReferenceEquals(before, road.Spline) || !ReferenceEquals(state, run)) continue;
+            // A 1/60 s frame does not always hold a 0.02 s physics step, so allow the next frame too.
+            if (!ReferenceEquals(before, road.Spline) || !ReferenceEquals(state, run) || limits != (road.MinPosX, road.MaxPosX)) settle = 2;
+            if (settle > 0) { settle--; continue; }
             Assert.InRange(run.PositionX, road.MinPosX - 1e-4f, road.MaxPosX + 1e-4f);
             if (MathF.Abs(run.PositionX) > MathF.Max(MathF.Abs(road.MinPosX), MathF.Abs(road.MaxPosX)) - CharacterBuilder.EdgeMargin - 0.2f) nearEdge++;
             steps++;
