@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -18,10 +19,17 @@ public sealed class PreferenceStore
     public const string FileName = "prefs.json";
 
     readonly object m_Lock = new();
-    readonly SortedDictionary<string, int> m_Ints = new(StringComparer.Ordinal);
-    readonly SortedDictionary<string, float> m_Floats = new(StringComparer.Ordinal);
-    readonly SortedDictionary<string, string> m_Strings = new(StringComparer.Ordinal);
+    readonly Dictionary<string, int> m_Ints = new(StringComparer.Ordinal);
+    readonly Dictionary<string, float> m_Floats = new(StringComparer.Ordinal);
+    readonly Dictionary<string, string> m_Strings = new(StringComparer.Ordinal);
+    // Reused by every write: a save happens at the end of any frame that changed a value,
+    // so it must not leave garbage behind.
+    readonly ArrayBufferWriter<byte> m_Buffer = new(8192);
+    readonly List<string> m_SortedKeys = new();
+    Utf8JsonWriter? m_Writer;
     readonly string? m_Path;
+    readonly string m_TempPath = "";
+    readonly string m_BackupPath = "";
     bool m_Dirty;
 
     /// <summary>A store kept only in memory (tests, or a data folder that cannot be written).</summary>
@@ -32,6 +40,8 @@ public sealed class PreferenceStore
     {
         Directory.CreateDirectory(dataFolder);
         m_Path = System.IO.Path.Combine(dataFolder, FileName);
+        m_TempPath = m_Path + ".tmp";
+        m_BackupPath = m_Path + ".bak";
         Load();
     }
 
@@ -135,15 +145,13 @@ public sealed class PreferenceStore
     public void Save()
     {
         if (m_Path is null) { lock (m_Lock) m_Dirty = false; return; }
-        byte[] bytes;
-        lock (m_Lock)
-        {
-            bytes = Serialize();
-            m_Dirty = false;
-        }
         try
         {
-            WriteAtomically(m_Path, bytes);
+            lock (m_Lock)
+            {
+                m_Dirty = false;
+                WriteAtomically(Serialize());
+            }
             WriteCount++;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -153,38 +161,48 @@ public sealed class PreferenceStore
         }
     }
 
-    byte[] Serialize()
+    ReadOnlySpan<byte> Serialize()
     {
-        using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
-        {
-            w.WriteStartObject();
-            w.WriteStartObject("ints");
-            foreach (var (k, v) in m_Ints) w.WriteNumber(k, v);
-            w.WriteEndObject();
-            w.WriteStartObject("floats");
-            foreach (var (k, v) in m_Floats) w.WriteNumber(k, v);
-            w.WriteEndObject();
-            w.WriteStartObject("strings");
-            foreach (var (k, v) in m_Strings) w.WriteString(k, v);
-            w.WriteEndObject();
-            w.WriteEndObject();
-        }
-        return ms.ToArray();
+        m_Buffer.Clear();
+        if (m_Writer is null) m_Writer = new Utf8JsonWriter(m_Buffer, new JsonWriterOptions { Indented = true });
+        else m_Writer.Reset(m_Buffer);
+        var w = m_Writer;
+        w.WriteStartObject();
+        w.WriteStartObject("ints");
+        foreach (var k in SortedKeys(m_Ints)) w.WriteNumber(k, m_Ints[k]);
+        w.WriteEndObject();
+        w.WriteStartObject("floats");
+        foreach (var k in SortedKeys(m_Floats)) w.WriteNumber(k, m_Floats[k]);
+        w.WriteEndObject();
+        w.WriteStartObject("strings");
+        foreach (var k in SortedKeys(m_Strings)) w.WriteString(k, m_Strings[k]);
+        w.WriteEndObject();
+        w.WriteEndObject();
+        w.Flush();
+        return m_Buffer.WrittenSpan;
     }
 
-    static void WriteAtomically(string path, byte[] bytes)
+    // Sorted so the file reads the same from run to run and diffs cleanly.
+    List<string> SortedKeys<TValue>(Dictionary<string, TValue> map)
     {
-        var tmp = path + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        m_SortedKeys.Clear();
+        foreach (var k in map.Keys) m_SortedKeys.Add(k);
+        m_SortedKeys.Sort(StringComparer.Ordinal);
+        return m_SortedKeys;
+    }
+
+    void WriteAtomically(ReadOnlySpan<byte> bytes)
+    {
+        var path = m_Path!;
+        using (var fs = new FileStream(m_TempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
         {
             fs.Write(bytes);
             fs.Flush(flushToDisk: true);
         }
         // The file being replaced was written by us and read back fine, so it becomes the
         // backup; the rename keeps a complete main file on disk at every moment.
-        if (File.Exists(path)) File.Copy(path, path + ".bak", overwrite: true);
-        File.Move(tmp, path, overwrite: true);
+        if (File.Exists(path)) File.Copy(path, m_BackupPath, overwrite: true);
+        File.Move(m_TempPath, path, overwrite: true);
     }
 
     void Load()
@@ -209,10 +227,12 @@ public sealed class PreferenceStore
         {
             Log.Warning($"PreferenceStore : {FileName} was damaged ({problem}); kept it as {System.IO.Path.GetFileName(aside)} and loaded the backup");
             // Write the backup's values back as the main file, but leave the backup itself alone.
-            var bytes = Serialize();
-            var tmp = path + ".tmp";
-            File.WriteAllBytes(tmp, bytes);
-            File.Move(tmp, path, overwrite: true);
+            using (var fs = new FileStream(m_TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(Serialize());
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(m_TempPath, path, overwrite: true);
         }
         else
         {
