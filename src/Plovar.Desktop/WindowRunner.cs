@@ -30,6 +30,7 @@ public static class WindowRunner
         var audio = WindowAudio.TryOpen();
         if (audio is not null) AudioDevice.Current = audio;
         var input = new WindowInput();
+        var frameTimes = new FrameTimes();
         using var scene = new Scene("Game");
         var renderer = new SceneRenderer { ShowStats = cl.Dev };
         var ui = new UiRenderer();
@@ -61,6 +62,7 @@ public static class WindowRunner
                 input.Feed();
                 // The autoplay bot, when on, overrides the pointer after the window's own input.
                 var dt = Raylib.GetFrameTime();
+                frameTimes.Add(dt);
                 FrameGuard.Step(scene, dt, run);
                 audio?.Tick(dt);
                 run.Frames++;
@@ -82,6 +84,7 @@ public static class WindowRunner
             }
             FrameGuard.Shutdown(run);
             run.Exceptions += scene.ExceptionCount;
+            if (cl.Dev) Console.WriteLine(frameTimes.Describe());
         }
         finally
         {
