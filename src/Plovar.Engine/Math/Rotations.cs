@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Plovar.Engine;
 
 /// <summary>
-/// Quaternion and vector helpers. Euler angles are degrees applied Z, then X, then Y;
+/// Quaternion and direction helpers. Euler angles are degrees applied Z, then X, then Y;
 /// forward is +Z, right is +X, up is +Y.
 /// </summary>
 public static class Rotations
@@ -140,49 +140,5 @@ public static class Rotations
         }
         var c = Vector3.Cross(a, b);
         return Quaternion.Normalize(new Quaternion(c.X, c.Y, c.Z, 1f + d));
-    }
-
-    /// <summary>Signed angle in degrees from a to b around <paramref name="axis"/>.</summary>
-    public static float SignedAngle(Vector3 a, Vector3 b, Vector3 axis)
-    {
-        var unsigned = VectorAngle(a, b);
-        var sign = MathF.Sign(Vector3.Dot(axis, Vector3.Cross(a, b)));
-        return unsigned * (sign == 0 ? 1 : sign);
-    }
-
-    /// <summary>Unsigned angle in degrees between two directions.</summary>
-    public static float VectorAngle(Vector3 a, Vector3 b)
-    {
-        var denom = MathF.Sqrt(a.LengthSquared() * b.LengthSquared());
-        if (denom < 1e-15f) return 0f;
-        var dot = Mathf.Clamp(Vector3.Dot(a, b) / denom, -1f, 1f);
-        return MathF.Acos(dot) * Mathf.Rad2Deg;
-    }
-
-    public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistance)
-    {
-        var delta = target - current;
-        var dist = delta.Length();
-        if (dist <= maxDistance || dist < 1e-9f) return target;
-        return current + delta / dist * maxDistance;
-    }
-
-    public static Vector3 ProjectOnPlane(Vector3 v, Vector3 normal)
-    {
-        var sq = normal.LengthSquared();
-        if (sq < 1e-12f) return v;
-        return v - normal * (Vector3.Dot(v, normal) / sq);
-    }
-
-    public static Vector3 ClampMagnitude(Vector3 v, float max)
-    {
-        var sq = v.LengthSquared();
-        return sq > max * max ? v / MathF.Sqrt(sq) * max : v;
-    }
-
-    public static Vector3 NormalizedOrZero(Vector3 v)
-    {
-        var len = v.Length();
-        return len > 1e-9f ? v / len : Vector3.Zero;
     }
 }

@@ -23,7 +23,13 @@ public static class Vectors
     }
 
     /// <inheritdoc cref="MoveTowards(Vector2, Vector2, float)"/>
-    public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistance) => Rotations.MoveTowards(current, target, maxDistance);
+    public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistance)
+    {
+        var delta = target - current;
+        var dist = delta.Length();
+        if (dist <= maxDistance || dist < 1e-9f) return target;
+        return current + delta / dist * maxDistance;
+    }
 
     public static Vector2 ClampMagnitude(Vector2 v, float max)
     {
@@ -31,7 +37,11 @@ public static class Vectors
         return sq > max * max ? v / MathF.Sqrt(sq) * max : v;
     }
 
-    public static Vector3 ClampMagnitude(Vector3 v, float max) => Rotations.ClampMagnitude(v, max);
+    public static Vector3 ClampMagnitude(Vector3 v, float max)
+    {
+        var sq = v.LengthSquared();
+        return sq > max * max ? v / MathF.Sqrt(sq) * max : v;
+    }
 
     /// <summary>The part of <paramref name="v"/> along <paramref name="onNormal"/>; zero for a zero normal.</summary>
     public static Vector3 Project(Vector3 v, Vector3 onNormal)
@@ -40,10 +50,21 @@ public static class Vectors
         return sq < 1e-15f ? Vector3.Zero : onNormal * (Vector3.Dot(v, onNormal) / sq);
     }
 
-    public static Vector3 ProjectOnPlane(Vector3 v, Vector3 planeNormal) => Rotations.ProjectOnPlane(v, planeNormal);
+    public static Vector3 ProjectOnPlane(Vector3 v, Vector3 planeNormal)
+    {
+        var sq = planeNormal.LengthSquared();
+        if (sq < 1e-12f) return v;
+        return v - planeNormal * (Vector3.Dot(v, planeNormal) / sq);
+    }
 
     /// <summary>Unsigned angle in degrees between two directions; 0 when either is zero.</summary>
-    public static float Angle(Vector3 from, Vector3 to) => Rotations.VectorAngle(from, to);
+    public static float Angle(Vector3 from, Vector3 to)
+    {
+        var denom = MathF.Sqrt(from.LengthSquared() * to.LengthSquared());
+        if (denom < 1e-15f) return 0f;
+        var dot = Mathf.Clamp(Vector3.Dot(from, to) / denom, -1f, 1f);
+        return MathF.Acos(dot) * Mathf.Rad2Deg;
+    }
 
     /// <inheritdoc cref="Angle(Vector3, Vector3)"/>
     public static float Angle(Vector2 from, Vector2 to)
@@ -60,8 +81,19 @@ public static class Vectors
         return from.X * to.Y - from.Y * to.X < 0f ? -a : a;
     }
 
-    /// <inheritdoc cref="Rotations.SignedAngle"/>
-    public static float SignedAngle(Vector3 from, Vector3 to, Vector3 axis) => Rotations.SignedAngle(from, to, axis);
+    /// <summary>Signed angle in degrees from <paramref name="from"/> to <paramref name="to"/> around <paramref name="axis"/>.</summary>
+    public static float SignedAngle(Vector3 from, Vector3 to, Vector3 axis)
+    {
+        var sign = MathF.Sign(Vector3.Dot(axis, Vector3.Cross(from, to)));
+        return Angle(from, to) * (sign == 0 ? 1 : sign);
+    }
+
+    /// <summary>The unit vector along <paramref name="v"/>, or zero for a (near) zero vector instead of NaN.</summary>
+    public static Vector3 NormalizedOrZero(Vector3 v)
+    {
+        var len = v.Length();
+        return len > 1e-9f ? v / len : Vector3.Zero;
+    }
 
     /// <summary>Component-wise product.</summary>
     public static Vector2 Scale(Vector2 a, Vector2 b) => a * b;

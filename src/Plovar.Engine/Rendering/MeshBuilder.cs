@@ -47,7 +47,7 @@ public sealed class MeshBuilder
     /// <summary>A flat quad; corners go clockwise seen from the front (a bottom-left, b top-left, c top-right, d bottom-right).</summary>
     public MeshBuilder AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)
     {
-        var n = Rotations.NormalizedOrZero(Vector3.Cross(b - a, c - a));
+        var n = Vectors.NormalizedOrZero(Vector3.Cross(b - a, c - a));
         var i = AddVertex(a, n, new Vector2(0, 0), color);
         AddVertex(b, n, new Vector2(0, 1), color);
         AddVertex(c, n, new Vector2(1, 1), color);
@@ -215,7 +215,7 @@ public sealed class MeshBuilder
         var mirrored = transform.GetDeterminant() < 0f;
         for (var i = 0; i < v.Length; i++)
         {
-            var normal = i < n.Length ? Rotations.NormalizedOrZero(Vector3.TransformNormal(n[i], m_ShapeNormal)) : Vector3.UnitY;
+            var normal = i < n.Length ? Vectors.NormalizedOrZero(Vector3.TransformNormal(n[i], m_ShapeNormal)) : Vector3.UnitY;
             AddVertex(Vector3.Transform(v[i], m_Shape), normal, i < uv.Length ? uv[i] : default, i < col.Length ? col[i] * tint : tint);
         }
         var t = mesh.triangles;
@@ -262,7 +262,7 @@ public sealed class MeshBuilder
     }
 
     int Vtx(Vector3 p, Vector3 n, Vector2 uv) =>
-        AddVertex(Vector3.Transform(p, m_Shape), Rotations.NormalizedOrZero(Vector3.TransformNormal(n, m_ShapeNormal)), uv, m_ShapeColor);
+        AddVertex(Vector3.Transform(p, m_Shape), Vectors.NormalizedOrZero(Vector3.TransformNormal(n, m_ShapeNormal)), uv, m_ShapeColor);
 
     /// <summary>Adds a triangle of shape vertices, turned so that it faces the way its normals point.</summary>
     void Tri(int a, int b, int c)

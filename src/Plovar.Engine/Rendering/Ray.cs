@@ -8,7 +8,7 @@ public readonly struct Ray
     public Ray(Vector3 origin, Vector3 direction)
     {
         this.origin = origin;
-        this.direction = Rotations.NormalizedOrZero(direction);
+        this.direction = Vectors.NormalizedOrZero(direction);
     }
 
     public Vector3 origin { get; }

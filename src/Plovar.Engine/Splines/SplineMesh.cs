@@ -376,7 +376,7 @@ public sealed class SplineMesh : Behaviour
             var chord = sb.position - sa.position;
             var len = chord.Length();
             var fwd = len > 1e-5f ? chord / len : sa.forward;
-            var up = Rotations.ProjectOnPlane(sa.up + sb.up, fwd);
+            var up = Vectors.ProjectOnPlane(sa.up + sb.up, fwd);
             up = up.LengthSquared() > 1e-10f ? Vector3.Normalize(up) : sa.up;
             var right = Vector3.Cross(up, fwd);
             var mid = (sa.position + sb.position) * 0.5f;

@@ -81,7 +81,7 @@ public sealed class TransformTweenTests : TweenTestBase
         Step(0.25f);
         Assert.Equal(180f, Rotations.Angle(start, m_T.localRotation), 2);
         // About its own (tilted) up axis, so the tilt is kept.
-        Assert.Equal(0f, Rotations.VectorAngle(Vector3.Transform(Vector3.UnitY, start), m_T.up), 2);
+        Assert.Equal(0f, Vectors.Angle(Vector3.Transform(Vector3.UnitY, start), m_T.up), 2);
         Step(0.25f, 2);
         Assert.Equal(0f, Rotations.Angle(start, m_T.localRotation), 2);
     }
