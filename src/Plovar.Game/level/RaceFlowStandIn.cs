@@ -7,14 +7,12 @@ using PlovarSDKSlim;
 namespace Plovar.Game.Objects;
 
 /// <summary>
-/// Stands in for the upgrade scene and the game and level-end screens until they exist: when a
-/// level is loaded it picks the sky, spawns the level and counts 3, 2, 1, "GO!" before
-/// <c>StartGame</c>; when the race ends it shows the result and resets the game after a pause.
+/// Stands in for the game and level-end screens until they exist: when the upgrade scene closes
+/// and the level is spawned it counts 3, 2, 1, "GO!" before <c>StartGame</c>; when the race ends
+/// it shows the result and resets the game after a pause.
 /// </summary>
 public sealed class RaceFlowStandIn : Behaviour
 {
-    /// <summary>Real seconds between a level load and the level appearing, as the upgrade scene's closing would take.</summary>
-    internal float m_SpawnDelay = 0.4f;
     internal float m_ResultPause = 2.5f;
     internal Text? m_Label;
 
@@ -29,6 +27,7 @@ public sealed class RaceFlowStandIn : Behaviour
     protected override void OnEnable()
     {
         GameManager.OnLevelLoaded += onLevelLoaded;
+        Plovar.Game.Upgrades.UpgradesManager.OnClose += onUpgradesClosed;
         GameManager.OnLevelCompleted += onLevelCompleted;
         GameManager.OnLevelFailedNoContinue += onLevelFailed;
     }
@@ -36,19 +35,23 @@ public sealed class RaceFlowStandIn : Behaviour
     protected override void OnDisable()
     {
         GameManager.OnLevelLoaded -= onLevelLoaded;
+        Plovar.Game.Upgrades.UpgradesManager.OnClose -= onUpgradesClosed;
         GameManager.OnLevelCompleted -= onLevelCompleted;
         GameManager.OnLevelFailedNoContinue -= onLevelFailed;
     }
 
     void onLevelLoaded()
     {
-        // As the upgrade scene opening would: its sky and its camera.
-        if (!LevelManager.IsInstanceNull) LevelManager.Instance.ApplyUpgradesSceneTheme();
-        if (!Cameras.CameraSwitcher.IsInstanceNull) Cameras.CameraSwitcher.Instance.SwitchCamera(Cameras.CameraSwitcher.eCameraState.UpgradesIdle);
         m_ResetAt = -1f;
-        m_Count = -2;
-        m_NextTick = Time.unscaledTime + m_SpawnDelay;
+        m_Count = -1;
         show("");
+    }
+
+    /// <summary>The upgrade scene has closed and the level is spawned: count down to the race.</summary>
+    void onUpgradesClosed()
+    {
+        m_Count = CounterStartNumber;
+        m_NextTick = Time.unscaledTime + 0.2f;
     }
 
     void onLevelCompleted() => finish("You win!");
@@ -75,16 +78,6 @@ public sealed class RaceFlowStandIn : Behaviour
             show("");
         }
         if (m_Count == -1 || now < m_NextTick) return;
-        if (m_Count == -2)
-        {
-            // As the upgrade scene closing would: the camera leaves the stand, a fresh sky, then the level.
-            Cameras.CameraSwitcher.Instance.SwitchCamera(Cameras.CameraSwitcher.eCameraState.Default);
-            LevelManager.Instance.ApplyRandomLevelTheme();
-            LevelManager.Instance.SpawnNextLevel();
-            m_Count = CounterStartNumber;
-            m_NextTick = now + 0.2f;
-            return;
-        }
         if (m_Count > 0)
         {
             show(m_Count.ToString(System.Globalization.CultureInfo.InvariantCulture));

@@ -3,6 +3,7 @@ using Plovar.Engine;
 using Plovar.Engine.Splines;
 using Plovar.Game.Characters;
 using Plovar.Game.LevelContent;
+using Plovar.Game.Upgrades;
 using PlovarSDKSlim;
 
 namespace Plovar.Game.Tests.Level;
@@ -17,7 +18,13 @@ internal sealed class RaceFixture : IDisposable
     {
         Host = new GameHost(new GameHostOptions { Autoplay = i_Autoplay, EditContent = i_EditContent });
         Host.Storage.CurrentLevel = i_Level;
-        Host.StepUntil(() => LevelManager.Instance.CurrentLevel is { } l && l, 300, "the level to spawn");
+        // Every level begins in the upgrade scene; without the autoplay the fixture presses start itself.
+        if (!i_Autoplay)
+        {
+            Host.StepUntil(() => UpgradesManager.Instance.IsOpen, 300, "the upgrade scene to open");
+            UpgradesManager.Instance.Close();
+        }
+        Host.StepUntil(() => LevelManager.Instance.CurrentLevel is { } l && l, 1800, "the level to spawn");
     }
 
     public GameHost Host { get; }

@@ -1,7 +1,13 @@
+using Plovar.Engine.Tweening;
+
 namespace PlovarSDKSlim;
 
 /// <summary>The merging machine's look.</summary>
 public sealed class MergeMachineData
 {
     public float MergeColorDesaturationPercentage = 0.75f;
+    public float MergePhase1Duration = 0.3f;
+    public Ease MergePhase1Ease = Ease.OutQuad;
+    public float MergePhase2Duration = 0.6f;
+    public Ease MergePhase2Ease = Ease.InOutSine;
 }
