@@ -33,6 +33,7 @@ public sealed class MixtureController : Behaviour
     Action? m_Respawn;
     Action? m_Remove;
     Action? m_AfterSpawn;
+    Action? m_SpawnWhenStill;
     bool m_Started;
 
     public Mixture? ActiveMixture => (uint)m_ActiveMixtureId < (uint)m_Mixtures.Count ? m_Mixtures[m_ActiveMixtureId] : null;
@@ -107,6 +108,25 @@ public sealed class MixtureController : Behaviour
     void respawn()
     {
         removeMixtures();
+        // A long swipe can still be gliding when the bottles are away: wait for the stand it stops at.
+        var carousel = UpgradesManager.IsInstanceNull ? null : UpgradesManager.Instance.m_ScrollController;
+        if (carousel is not null && carousel && carousel.isSnapping)
+        {
+            m_SpawnWhenStill ??= spawnWhenStill;
+            Tween.DelayedCall(0.05f, m_SpawnWhenStill, ignoreTimeScale: true).SetId(this);
+            return;
+        }
+        spawnMixtures();
+    }
+
+    void spawnWhenStill()
+    {
+        var carousel = UpgradesManager.IsInstanceNull ? null : UpgradesManager.Instance.m_ScrollController;
+        if (carousel is not null && carousel && carousel.isSnapping)
+        {
+            Tween.DelayedCall(0.05f, m_SpawnWhenStill!, ignoreTimeScale: true).SetId(this);
+            return;
+        }
         spawnMixtures();
     }
 

@@ -152,11 +152,7 @@ public sealed class UpgradesManager : Singleton<UpgradesManager>
 
     public void EnableRotation()
     {
-        if (m_TargetImage)
-        {
-            m_TargetImage!.gameObject.SetActive(true);
-            m_TargetImage.enabled = true;
-        }
+        if (m_TargetImage) m_TargetImage!.gameObject.SetActive(true);
         if (m_ScrollRect) m_ScrollRect!.enabled = true;
     }
 
