@@ -10,24 +10,22 @@ namespace Plovar.Game.Upgrades;
 
 /// <summary>
 /// The screen over the upgrade scene: the monsters bar, the start button that lights once
-/// enough mixtures are used, and the swipe hint at its level.
+/// enough mixtures are used, the settings or vibration button and the swipe hint at its level.
 /// </summary>
-public sealed class Screen_Upgrades : Behaviour
+public sealed class Screen_Upgrades : MenuScreenBase
 {
-    public const string PanelName = "Panel";
     public const string TapToStartName = "Tap To Start Button", SettingsButtonName = "SettingsButton", VibrationButtonName = "VibrationButton";
 
-    internal GameObject? m_SettingsButton;
-    internal GameObject? m_VibrationButton;
-    internal Button? m_TapToStart;
-    internal RectTransform? m_SwipeTutorial;
-    internal MixtureController? m_MixtureController;
-    internal Image? m_ActiveStartButton;
-    internal Image? m_InactiveStartButton;
-    internal int m_SwipeTutorialLevel = 2;
-    internal Vector3 m_SwipeTutorialOpenPosition;
-    internal Vector3 m_SwipeTutorialHidePosition;
-    internal GameObject? m_Panel;
+    public GameObject? m_SettingsButton;
+    public GameObject? m_VibrationButton;
+    public ExtendedButton? m_TapToStart;
+    public RectTransform? m_SwipeTutorial;
+    public MixtureController? m_MixtureController;
+    public Image? m_ActiveStartButton;
+    public Image? m_InactiveStartButton;
+    public int m_SwipeTutorialLevel = 2;
+    public Vector3 m_SwipeTutorialOpenPosition;
+    public Vector3 m_SwipeTutorialHidePosition;
 
     Action? m_OnActivate;
     Action? m_OnDeactivate;
@@ -35,46 +33,22 @@ public sealed class Screen_Upgrades : Behaviour
     UpgradeScene.SceneEvent? m_OnSceneSelect;
     Action? m_OnStart;
     Action? m_CloseScreen;
-    Action<string, bool>? m_OnScreenRequested;
+    Action? m_HideHint;
 
     /// <summary>True while the start button shows its lit look.</summary>
-    public bool IsStartActive => m_ActiveStartButton is { } a && a.gameObject.activeSelf;
+    public bool IsStartActive => m_ActiveStartButton is { } a && a && a.gameObject.activeSelf;
 
-    public void SetRefs()
+    public override void SetRefs()
     {
+        base.SetRefs();
         m_SettingsButton = transform.FindDeep(SettingsButtonName)?.gameObject;
         m_VibrationButton = transform.FindDeep(VibrationButtonName)?.gameObject;
-        m_TapToStart = transform.FindDeep(TapToStartName)?.gameObject.GetComponent<Button>();
-        m_Panel = transform.Find(PanelName)?.gameObject;
+        m_TapToStart = transform.FindDeep(TapToStartName)?.GetComponent<ExtendedButton>();
     }
 
-    protected override void Awake()
+    protected override void OnEnable()
     {
-        m_OnScreenRequested ??= onScreenRequested;
-        MenuManagerBase.OnScreenRequested += m_OnScreenRequested;
-        show(false);
-    }
-
-    protected override void OnDestroy() => MenuManagerBase.OnScreenRequested -= m_OnScreenRequested;
-
-    void onScreenRequested(string i_Name, bool i_Opened)
-    {
-        if (i_Name == UpgradesManager.ScreenName) show(i_Opened);
-    }
-
-    void show(bool i_Show)
-    {
-        if (m_Panel) m_Panel!.SetActive(i_Show);
-        if (i_Show) onOpened();
-        else onClosed();
-    }
-
-    bool m_Open;
-
-    void onOpened()
-    {
-        if (m_Open) return;
-        m_Open = true;
+        base.OnEnable();
         setStartButton(false);
         m_OnActivate ??= activateStartButton;
         m_OnDeactivate ??= deactivateStartButton;
@@ -85,29 +59,29 @@ public sealed class Screen_Upgrades : Behaviour
         UpgradesManager.OnActivateStartButton += m_OnActivate;
         UpgradesManager.OnDeactivateStartButton += m_OnDeactivate;
         UpgradeScene.OnSelect += m_OnSceneSelect;
-        m_TapToStart?.onClick.AddListener(m_OnStart);
+        if (m_TapToStart) m_TapToStart!.Setup(m_OnStart);
         setSettingsButtons();
-        if (m_SwipeTutorial is { } hint)
-        {
-            var atLevel = !StorageManager.IsInstanceNull && StorageManager.Instance.CurrentLevel == m_SwipeTutorialLevel;
-            hint.gameObject.SetActive(atLevel);
-            if (atLevel)
-            {
-                hint.anchoredPosition = new Vector2(m_SwipeTutorialHidePosition.X, m_SwipeTutorialHidePosition.Y);
-                hint.TweenAnchorPos(new Vector2(m_SwipeTutorialOpenPosition.X, m_SwipeTutorialOpenPosition.Y), 1f).SetEase(Ease.OutQuad).SetUpdate(true).SetId(this);
-            }
-        }
+        if (m_SwipeTutorial is not { } hint) return;
+        var atLevel = !StorageManager.IsInstanceNull && StorageManager.Instance.CurrentLevel == m_SwipeTutorialLevel;
+        hint.gameObject.SetActive(atLevel);
+        if (!atLevel) return;
+        hint.anchoredPosition = new Vector2(m_SwipeTutorialHidePosition.X, m_SwipeTutorialHidePosition.Y);
+        hint.TweenAnchorPos(new Vector2(m_SwipeTutorialOpenPosition.X, m_SwipeTutorialOpenPosition.Y), 1f).SetEase(Ease.OutQuad).SetUpdate(true).SetId(this);
     }
 
-    void onClosed()
+    protected override void OnDisable()
     {
-        if (!m_Open) return;
-        m_Open = false;
+        base.OnDisable();
         GameManagerBase.OnLevelStarted -= m_OnLevelStarted;
         UpgradesManager.OnActivateStartButton -= m_OnActivate;
         UpgradesManager.OnDeactivateStartButton -= m_OnDeactivate;
         UpgradeScene.OnSelect -= m_OnSceneSelect;
-        if (m_OnStart is not null) m_TapToStart?.onClick.RemoveListener(m_OnStart);
+    }
+
+    public override void Reset()
+    {
+        base.Reset();
+        setSettingsButtons();
     }
 
     void setSettingsButtons()
@@ -133,8 +107,8 @@ public sealed class Screen_Upgrades : Behaviour
         if (m_SwipeTutorial is not { } hint || !hint.gameObject.activeSelf) return;
         if (StorageManager.IsInstanceNull || StorageManager.Instance.CurrentLevel != m_SwipeTutorialLevel) return;
         Tween.Kill(this);
-        hint.TweenAnchorPos(new Vector2(m_SwipeTutorialHidePosition.X, m_SwipeTutorialHidePosition.Y), 0.3f).SetEase(Ease.InQuad).SetUpdate(true).SetId(this)
-            .OnComplete(() => hint.gameObject.SetActive(false));
+        m_HideHint ??= () => { if (m_SwipeTutorial) m_SwipeTutorial!.gameObject.SetActive(false); };
+        hint.TweenAnchorPos(new Vector2(m_SwipeTutorialHidePosition.X, m_SwipeTutorialHidePosition.Y), 0.3f).SetEase(Ease.InQuad).SetUpdate(true).SetId(this).OnComplete(m_HideHint);
     }
 
     void onStartTapped()

@@ -54,11 +54,7 @@ public sealed class LevelManagerTests
         race.Host.Step(1);
         Assert.True(old.IsDestroyed);
         Assert.Equal(0, manager.transform.childCount);
-        // The next level waits in the upgrade scene until start is pressed.
-        race.Host.StepUntil(() => Plovar.Game.Upgrades.UpgradesManager.Instance.IsOpen, 120, "the upgrade scene");
-        Assert.Equal(0, manager.transform.childCount);
-        Plovar.Game.Upgrades.UpgradesManager.Instance.Close();
-        race.Host.StepUntil(() => manager.transform.childCount > 0, 120, "the next level");
+        race.Host.TapToStart();
         Assert.Equal(1, manager.transform.childCount);
         Assert.NotSame(old, manager.CurrentLevel);
     }

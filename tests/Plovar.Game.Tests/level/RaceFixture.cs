@@ -18,13 +18,7 @@ internal sealed class RaceFixture : IDisposable
     {
         Host = new GameHost(new GameHostOptions { Autoplay = i_Autoplay, EditContent = i_EditContent });
         Host.Storage.CurrentLevel = i_Level;
-        // Every level begins in the upgrade scene; without the autoplay the fixture presses start itself.
-        if (!i_Autoplay)
-        {
-            Host.StepUntil(() => UpgradesManager.Instance.IsOpen, 300, "the upgrade scene to open");
-            UpgradesManager.Instance.Close();
-        }
-        Host.StepUntil(() => LevelManager.Instance.CurrentLevel is { } l && l, 1800, "the level to spawn");
+        Host.TapToStart();
     }
 
     public GameHost Host { get; }

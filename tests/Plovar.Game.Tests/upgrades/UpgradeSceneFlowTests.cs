@@ -97,8 +97,8 @@ public sealed class UpgradeSceneFlowTests
             scene.Host.StepUntil(() => LevelManager.Instance.CurrentLevel is { } l && l, 120, "the level");
             Assert.Equal(1, closed);
             Assert.False(scene.Manager.m_Root!.gameObject.activeSelf);
+            scene.Host.StepSeconds(0.8f);
             Assert.True(scene.Host.Menus.IsScreenOpened(LevelManager.ScreenGame));
-            scene.Host.StepSeconds(0.6f);
             Assert.False(scene.Host.Menus.IsScreenOpened(UpgradesManager.ScreenName));
         }
         finally { UpgradesManager.OnClose -= onClose; }

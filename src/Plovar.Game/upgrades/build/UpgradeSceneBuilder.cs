@@ -51,7 +51,6 @@ public static class UpgradeSceneBuilder
         var manager = managerGo.AddComponent<UpgradesManager>();
         manager.m_TargetImage = touch;
         manager.SetRefs();
-        UpgradesScreenBuilder.Build(i_Scene, manager);
         managerGo.SetActive(true);
         return manager;
     }
@@ -180,7 +179,7 @@ public static class UpgradeSceneBuilder
     static void ParametersPanel(Transform i_Panel)
     {
         var box = RectTransform.Create("Parameters", i_Panel);
-        box.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 172f), new Vector2(250f, 128f));
+        box.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 166f), new Vector2(250f, 128f));
         var back = box.gameObject.AddComponent<Image>();
         back.sprite = SpriteFactory.RoundedPanel(22);
         back.type = ImageType.Sliced;

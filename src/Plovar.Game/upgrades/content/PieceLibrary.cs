@@ -83,12 +83,18 @@ public static class PieceLibrary
                 .Box(b.Trim, V(0f, 0.28f, 0f), V(0.7f, 0.025f, 0.1f), E(0f, 20f, 0f))
                 .Box(b.Trim, V(0f, 0.28f, 0f), V(0.1f, 0.025f, 0.7f), E(0f, 20f, 0f)));
         Add("goggles", eBodyPartType.Head, b =>
-            b.On(b.Sockets.Body, V(0f, b.R.Y * 0.6f, b.R.Z * 0.55f), "Goggles")
-                .Box(b.Trim, V(0f, 0f, -0.05f), V(b.R.X * 2.02f, 0.07f, 0.5f))
-                .Cylinder(s_Metal, V(-0.13f, 0.01f, 0.12f), V(0.2f, 0.07f, 0.2f), E(80f, 0f, 0f))
-                .Cylinder(s_Metal, V(0.13f, 0.01f, 0.12f), V(0.2f, 0.07f, 0.2f), E(80f, 0f, 0f))
-                .Sphere(b.Main, V(-0.13f, 0.015f, 0.16f), V(0.15f, 0.15f, 0.05f))
-                .Sphere(b.Main, V(0.13f, 0.015f, 0.16f), V(0.15f, 0.15f, 0.05f)));
+        {
+            // A strap round the forehead with two round lenses on the front.
+            var band = 0.7f;
+            var ring = MathF.Sqrt(1f - band * band) + 0.06f;
+            var front = b.R.Z * ring;
+            b.On(b.Sockets.Body, V(0f, b.R.Y * band, front * 0.8f), "Goggles")
+                .Cylinder(b.Trim, V(0f, 0f, -front * 0.8f), V(b.R.X * 2f * ring, 0.06f, b.R.Z * 2f * ring))
+                .Cylinder(s_Metal, V(-0.12f, 0.01f, front * 0.2f + 0.02f), V(0.2f, 0.07f, 0.2f), E(75f, 0f, 0f))
+                .Cylinder(s_Metal, V(0.12f, 0.01f, front * 0.2f + 0.02f), V(0.2f, 0.07f, 0.2f), E(75f, 0f, 0f))
+                .Sphere(b.Main, V(-0.12f, 0.02f, front * 0.2f + 0.055f), V(0.15f, 0.15f, 0.05f))
+                .Sphere(b.Main, V(0.12f, 0.02f, front * 0.2f + 0.055f), V(0.15f, 0.15f, 0.05f));
+        });
         Add("helmet", eBodyPartType.Head, b =>
             b.On(b.Sockets.Body, V(0f, b.R.Y * 0.7f, 0f), "Helmet")
                 .Sphere(b.Main, V(0f, 0.02f, 0f), V(b.R.X * 1.6f, 0.36f, b.R.Z * 1.7f))
