@@ -24,8 +24,11 @@ public sealed class UpgradeAutoplay : Behaviour
     float m_NextAction;
     bool m_WasOpen;
     int m_TargetStand = -1;
-    int m_TargetBottle = -1;
     readonly HashSet<eMonsterType> m_Played = new();
+    /// <summary>Monsters that lost a level, by level: a retry tries another one.</summary>
+    readonly Dictionary<int, List<eMonsterType>> m_LostWith = new();
+    eMonsterType m_Racing;
+    int m_RacingLevel = -1;
 
     /// <summary>Puts the upgrade player next to the race pilot.</summary>
     public static void AttachTo(GameObject i_Pilot)
@@ -37,6 +40,7 @@ public sealed class UpgradeAutoplay : Behaviour
     {
         if (UpgradesManager.IsInstanceNull) return;
         var manager = UpgradesManager.Instance;
+        noteResult();
         var now = Time.unscaledTime;
         if (!manager.IsOpen)
         {
@@ -47,7 +51,6 @@ public sealed class UpgradeAutoplay : Behaviour
         {
             m_WasOpen = true;
             m_TargetStand = -1;
-            m_TargetBottle = -1;
             // The first opening moves the carousel to the last stand reached; let it arrive.
             m_NextAction = now + 1.2f;
         }
@@ -76,11 +79,10 @@ public sealed class UpgradeAutoplay : Behaviour
         {
             if (list.m_ActiveMixtureId != bottle.Id)
             {
-                if (m_TargetBottle != bottle.Id) list.m_ScrollSnap?.GoToPanel(bottle.Id);
-                m_TargetBottle = bottle.Id;
+                // Swipe the row to it (again, if a rebuilt row swallowed the last swipe).
+                if (list.m_ScrollSnap is { isSnapping: false } row) row.GoToPanel(bottle.Id);
                 return;
             }
-            m_TargetBottle = -1;
             bottle.Tap();
             // Pouring and growing take their time; the next tap waits for it.
             m_NextAction = Time.unscaledTime + (bottle.IsUsed ? pourTime() : m_Pace);
@@ -89,7 +91,31 @@ public sealed class UpgradeAutoplay : Behaviour
         var screen = FindScreen();
         if (screen is null || !screen.IsStartActive || screen.m_TapToStart is not { } start) return;
         m_Played.Add(scene.MonsterType);
+        m_Racing = scene.MonsterType;
+        m_RacingLevel = StorageManager.IsInstanceNull ? -1 : StorageManager.Instance.CurrentLevel;
         start.onClick.Invoke();
+    }
+
+    /// <summary>Back in the scene on the level just raced: that monster lost it.</summary>
+    void noteResult()
+    {
+        if (m_RacingLevel < 0 || !UpgradesManager.Instance.IsOpen || StorageManager.IsInstanceNull) return;
+        if (StorageManager.Instance.CurrentLevel == m_RacingLevel)
+        {
+            if (!m_LostWith.TryGetValue(m_RacingLevel, out var list)) m_LostWith[m_RacingLevel] = list = new List<eMonsterType>();
+            list.Add(m_Racing);
+        }
+        m_RacingLevel = -1;
+    }
+
+    int lostHere(eMonsterType i_Type)
+    {
+        var level = StorageManager.IsInstanceNull ? -1 : StorageManager.Instance.CurrentLevel;
+        if (!m_LostWith.TryGetValue(level, out var list)) return 0;
+        var n = 0;
+        foreach (var t in list)
+            if (t == i_Type) n++;
+        return n;
     }
 
     static float pourTime()
@@ -131,7 +157,7 @@ public sealed class UpgradeAutoplay : Behaviour
             var s = scenes[i];
             if (!s.IsUnlocked || s.UpgradeController is not { } c) continue;
             // A newly reached monster gets one race; after that the terrain decides.
-            var score = weights.Score(c.BaseParameters) + bestGain(c, weights) + (m_Played.Contains(s.MonsterType) ? 0f : 100f);
+            var score = weights.Score(c.BaseParameters) + bestGain(c, weights) + (m_Played.Contains(s.MonsterType) ? 0f : 100f) - 4f * lostHere(s.MonsterType);
             if (!s.IsEnabled) score -= 1f;
             if (score > bestScore) { bestScore = score; best = i; }
         }
