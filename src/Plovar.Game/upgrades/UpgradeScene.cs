@@ -51,6 +51,8 @@ public sealed class UpgradeScene : Behaviour
         if (m_LockedObject) m_LockedObject!.SetActive(!unlocked);
         if (m_RequiredLevelText && m_RequiredLevelText!.transform.parent is { } parent) parent.gameObject.SetActive(!unlocked);
         if (m_UpgradeController) m_UpgradeController!.gameObject.SetActive(unlocked);
+        // A caged monster has nothing to show on its bars; the level that frees it shows instead.
+        if (m_ParametersController) m_ParametersController!.gameObject.SetActive(unlocked);
     }
 
     public void Select()

@@ -152,7 +152,7 @@ public static class UpgradeSceneBuilder
     static Text RequiredLevel(Transform i_Panel)
     {
         var box = RectTransform.Create("Required Level Panel", i_Panel);
-        box.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f), new Vector2(0f, 205f), new Vector2(250f, 70f));
+        box.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f), new Vector2(0f, 200f), new Vector2(250f, 80f));
         var back = box.gameObject.AddComponent<Image>();
         back.sprite = SpriteFactory.RoundedPanel(24);
         back.type = ImageType.Sliced;
