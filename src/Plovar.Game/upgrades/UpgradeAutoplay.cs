@@ -1,4 +1,6 @@
+using System.Numerics;
 using Plovar.Engine;
+using Plovar.Engine.UI;
 using Plovar.Game.LevelContent;
 using PlovarSDKSlim;
 
@@ -75,7 +77,9 @@ public sealed class UpgradeAutoplay : Behaviour
         var list = i_Manager.GetComponentInChildren<MixtureController>(true);
         if (scene is null || !scene || list is null) return;
         if (scene.IsEnabled && !mixturesReady(list, scene)) return;
-        if (scene.IsEnabled && nextBottle(scene, list) is { } bottle)
+        // During the upgrade tutorial only the bottle it points at takes a tap.
+        var tutorial = list.m_ScrollRect is { } rowScroll && !rowScroll.enabled && list.ActiveMixture is { IsUsed: false };
+        if (scene.IsEnabled && (tutorial ? list.ActiveMixture : nextBottle(scene, list)) is { } bottle)
         {
             if (list.m_ActiveMixtureId != bottle.Id)
             {
@@ -83,17 +87,17 @@ public sealed class UpgradeAutoplay : Behaviour
                 if (list.m_ScrollSnap is { isSnapping: false } row) row.GoToPanel(bottle.Id);
                 return;
             }
-            bottle.Tap();
+            tap(bottle.gameObject, bottle.transform.position, true);
             // Pouring and growing take their time; the next tap waits for it.
             m_NextAction = Time.unscaledTime + (bottle.IsUsed ? pourTime() : m_Pace);
             return;
         }
         var screen = FindScreen();
         if (screen is null || !screen.IsStartActive || screen.m_TapToStart is not { } start) return;
+        if (!tapScreen(start.gameObject)) return;
         m_Played.Add(scene.MonsterType);
         m_Racing = scene.MonsterType;
         m_RacingLevel = StorageManager.IsInstanceNull ? -1 : StorageManager.Instance.CurrentLevel;
-        start.onClick.Invoke();
     }
 
     /// <summary>Back in the scene on the level just raced: that monster lost it.</summary>
@@ -116,6 +120,36 @@ public sealed class UpgradeAutoplay : Behaviour
         foreach (var t in list)
             if (t == i_Type) n++;
         return n;
+    }
+
+    readonly PointerEventData m_Finger = new() { button = PointerButton.Left };
+    readonly Vector3[] m_Corners = new Vector3[4];
+
+    /// <summary>A quick press and release where <paramref name="i_World"/> shows on screen, delivered to whatever is there.</summary>
+    bool tap(GameObject i_Expected, Vector3 i_World, bool i_WorldCanvas)
+    {
+        var events = EventSystem.current;
+        Vector2 screen;
+        if (!i_WorldCanvas) screen = new Vector2(i_World.X, i_World.Y);
+        else if (UIViewCamera.Resolve(null) is not { } cam || !cam.WorldToScreenPoint(i_World + new Vector3(0f, 0.35f, 0f), out screen)) return false;
+        if (events is null) return false;
+        var hit = events.Raycast(screen).gameObject;
+        var down = EventSystem.GetEventHandler<IPointerDownHandler>(hit);
+        if (down is null || !ReferenceEquals(down, i_Expected)) return false;
+        m_Finger.position = screen;
+        m_Finger.pressPosition = screen;
+        EventSystem.Execute<IPointerDownHandler>(down, m_Finger, static (h, d) => h.OnPointerDown(d));
+        EventSystem.Execute<IPointerUpHandler>(down, m_Finger, static (h, d) => h.OnPointerUp(d));
+        EventSystem.Execute<IPointerClickHandler>(down, m_Finger, static (h, d) => h.OnPointerClick(d));
+        return true;
+    }
+
+    bool tapScreen(GameObject i_Button)
+    {
+        if (i_Button.GetComponent<RectTransform>() is not { } rect) return false;
+        rect.GetWorldCorners(m_Corners);
+        var centre = (m_Corners[0] + m_Corners[2]) * 0.5f;
+        return tap(i_Button, centre, false);
     }
 
     static float pourTime()

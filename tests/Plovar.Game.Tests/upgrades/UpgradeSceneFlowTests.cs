@@ -113,4 +113,17 @@ public sealed class UpgradeSceneFlowTests
         Assert.True(scene.Manager.IsOpen);
         Assert.Null(LevelManager.Instance.CurrentLevel);
     }
+
+    [Fact]
+    public void The_autoplay_pours_enough_mixtures_through_the_tutorial_and_starts_the_level()
+    {
+        using var host = new GameHost(new GameHostOptions { Autoplay = true });
+        host.StepUntil(() => LevelManager.Instance.CurrentLevel is { } l && l, 3600, "the autoplay to start the level");
+        var racer = LevelManager.Instance.CurrentLevel!.Player!.ActiveUpgradeController!;
+        var worn = Enumerable.Range(0, racer.CurrentUpgrades.Count).Count(i => racer.CurrentUpgrades.ValueAt(i) != -1);
+        Assert.True(worn >= GameConfig.Instance!.GamePlay.General.NumberOfUpgradesToStartLevel);
+        Assert.True(host.Storage.IsUpgradeTutorialShown);
+        Assert.All(Enumerable.Range(0, racer.CurrentUpgrades.Count).Select(racer.CurrentUpgrades.ValueAt).Where(v => v >= 0),
+            v => Assert.True(racer.Upgrades[v].gameObject.activeSelf));
+    }
 }
