@@ -119,7 +119,8 @@ public class Screen_LevelCompleted : MenuScreenBase
         if (m_PlaceText) m_PlaceText!.text = PlaceCaption();
 
         PlayConfetti();
-        showProgressView(i_Cash: false);
+        // Without a shop there is no skin to fill: the coins show from the start instead of after the fade.
+        showProgressView(i_Cash: SkinProgress is null);
     }
 
     protected override void OnDisable()
