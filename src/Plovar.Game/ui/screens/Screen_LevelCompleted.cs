@@ -201,7 +201,9 @@ public class Screen_LevelCompleted : MenuScreenBase
     }
 
     /// <summary>The percentage shown for a fill value: truncated to a whole number, then "%".</summary>
-    public static string PercentText(float i_Value) => ((int)(i_Value * 100f)).ToString(CultureInfo.InvariantCulture) + Percent;
+    public static string PercentText(float i_Value) =>
+        // A hair over the value, so 0.4 in floating point (0.39999998) still reads 40.
+        ((int)(i_Value * 100f + 1e-3f)).ToString(CultureInfo.InvariantCulture) + Percent;
 
     void setFill(float i_Value)
     {
