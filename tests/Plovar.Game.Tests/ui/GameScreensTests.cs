@@ -146,8 +146,10 @@ public sealed class GameScreensTests
     [Fact]
     public void Without_a_skin_to_earn_the_coins_show_and_no_thanks_pays_thirty_then_the_next_level_waits_on_the_welcome_screen()
     {
-        var (host, screen) = WinLevel(3, null);
+        var (host, screen) = WinLevel(3, new FakeSkins { HasItem = false });
         using var _ = host;
+        try
+        {
         var coins = host.Storage.CoinsAmount;
         host.StepSeconds(0.3f);
         Assert.True(screen.m_CashRoot!.activeSelf);
@@ -163,12 +165,28 @@ public sealed class GameScreensTests
         host.StepSeconds(0.3f);
         Assert.True(host.Menus.IsScreenOpened(nameof(Screen_Welcome)));
         Assert.Equal("LEVEL 4", ((Screen_Welcome)host.Screen(nameof(Screen_Welcome))).m_LevelText!.text);
+        }
+        finally { Screen_LevelCompleted.SkinProgress = null; }
+    }
+
+    [Fact]
+    public void The_shops_next_reward_fills_the_win_screen_and_getting_the_skin_unlocks_it_in_the_shop()
+    {
+        // The shipped shop: a skin at level 2, the next at level 4.
+        var (host, screen) = WinLevel(2, null);
+        using var _ = host;
+        host.StepSeconds(0.3f + screen.m_FillDuration + 0.1f);
+        var shop = PlovarSDKSlim.Shop.ShopManager.Instance;
+        var next = shop.GetCurrentItemToFill()!;
+        var previous = shop.GetPreviousItemToFill()?.RequiredLevel ?? 0;
+        var expected = Screen_LevelCompleted.Progression(3, next.RequiredLevel, previous);
+        Assert.Equal(Screen_LevelCompleted.PercentText(expected), screen.m_FillProgressionText!.text);
+        Assert.Equal(expected >= 1f, screen.m_SkinFillCompleteRoot!.activeSelf);
     }
 
     [Fact]
     public void The_reward_variant_pays_ninety()
     {
-        Screen_LevelCompleted.SkinProgress = null;
         using var host = new GameHost();
         host.Step();
         host.GameManager.StartGame();

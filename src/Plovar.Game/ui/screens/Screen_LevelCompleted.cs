@@ -18,8 +18,10 @@ public class Screen_LevelCompleted : MenuScreenBase
     public const string Percent = "%";
     public const float CloseAfterClaim = 0.5f;
 
-    /// <summary>The shop's side of the skin progress; none hides the progress and shows the cash view.</summary>
+    /// <summary>Replaces the shop's side of the skin progress (tests); when none, the shop of the scene is asked.</summary>
     public static ISkinProgressSource? SkinProgress;
+
+    static ISkinProgressSource? skins => SkinProgress ?? ShopSkinProgress.FromScene();
 
     public int m_MoneyToReceive = 30;
     public Text? m_LevelNumber;
@@ -120,7 +122,7 @@ public class Screen_LevelCompleted : MenuScreenBase
 
         PlayConfetti();
         // Without a shop there is no skin to fill: the coins show from the start instead of after the fade.
-        showProgressView(i_Cash: SkinProgress is null);
+        showProgressView(i_Cash: skins is null);
     }
 
     protected override void OnDisable()
@@ -167,7 +169,7 @@ public class Screen_LevelCompleted : MenuScreenBase
     public override void OnScreenOpenEnd()
     {
         base.OnScreenOpenEnd();
-        var source = SkinProgress;
+        var source = skins;
         if (source is null || !source.TryGetCurrentItemToFill(out var required, out var sprite))
         {
             showProgressView(i_Cash: true);
@@ -244,7 +246,7 @@ public class Screen_LevelCompleted : MenuScreenBase
         LevelRewardPayout.PayCoins(m_MoneyToReceive * 2, m_OnClaimFinished ??= onClaimFinished);
         ResetButtonsState();
         PlayConfetti();
-        SkinProgress?.UnlockCurrentItem();
+        skins?.UnlockCurrentItem();
     }
 
     void onClaimSuccess()
