@@ -90,7 +90,11 @@ public static class UiKit
         button.colors = ButtonColors;
         button.m_CanvasGroup = group;
         button.m_OriginalImage = face;
-        button.m_Images = [lip, face];
+        // The lip greys and desaturates with the face as a module of the button.
+        var lipModule = lip.gameObject.AddComponent<ExtendedButtonModuleBehaviour>();
+        lipModule.m_Image = lip;
+        button.m_Modules = [lipModule];
+        button.m_Images = [face];
         button.m_TextsRich = [caption];
         // Its own material, so a disabled button greys its face too.
         button.MaterialOverride = s_ButtonMaterial;

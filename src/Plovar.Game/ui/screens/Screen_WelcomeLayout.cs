@@ -24,8 +24,8 @@ public static class Screen_WelcomeLayout
         var badge = UiKit.RoundPanel("Level Badge", c, UiKit.Top, new Vector2(0f, -560f), new Vector2(420f, 120f), UiKit.Panel, 60);
         UiKit.Label(Screen_Welcome.LevelTextName, badge.transform, "LEVEL 1", 70, UiKit.White, UiKit.Center, Vector2.Zero, new Vector2(400f, 110f), 4f);
 
-        var hint = UiKit.RoundPanel("Hint", c, UiKit.Bottom, new Vector2(0f, 620f), new Vector2(860f, 130f), new Color(0.04f, 0.05f, 0.13f, 0.5f), 56);
-        UiKit.Label("Hint Text", hint.transform, "Drag to steer. First to the finish wins!", 48, UiKit.White, UiKit.Center, Vector2.Zero, new Vector2(820f, 120f), 3f);
+        var hint = UiKit.RoundPanel("Hint", c, UiKit.Bottom, new Vector2(0f, 620f), new Vector2(960f, 120f), new Color(0.04f, 0.05f, 0.13f, 0.5f), 56);
+        UiKit.Label("Hint Text", hint.transform, "Drag to steer. First to the finish wins!", 44, UiKit.White, UiKit.Center, Vector2.Zero, new Vector2(930f, 110f), 3f);
 
         var pulse = UiKit.Placed("Pulse", c, UiKit.Bottom, new Vector2(0f, 360f), new Vector2(700f, 200f));
         UiKit.Button<ExtendedButton>(Screen_Welcome.TapToStartName, pulse.transform, "TAP TO START", UiKit.Green, UiKit.Center, Vector2.Zero, new Vector2(700f, 200f), 80);
