@@ -26,6 +26,8 @@ public sealed class StateDrivenCamera : Behaviour
     Vector3 m_SmoothedVelocity;
     Vector3 m_Heading = Rotations.Forward;
     bool m_HasPose;
+    Transform? m_HeadingOwner;
+    ICameraHeading? m_HeadingSource;
 
     public CameraSwitcher.eCameraState State => m_State;
     public bool IsBlending => m_BlendElapsed < Current.BlendTime;
@@ -77,8 +79,13 @@ public sealed class StateDrivenCamera : Behaviour
         else
         {
             origin = Follow.position;
-            // The heading follows the target's facing, turned gently so a lean never swings the view.
-            var facing = flat(Follow.forward, m_Heading);
+            if (!ReferenceEquals(m_HeadingOwner, Follow))
+            {
+                m_HeadingOwner = Follow;
+                m_HeadingSource = Follow.GetComponent<ICameraHeading>();
+            }
+            // The heading follows the road ahead (or the target's facing), turned gently so a lean never swings the view.
+            var facing = m_HeadingSource is { } source && source.TryGetHeading(out var ahead) ? ahead : flat(Follow.forward, m_Heading);
             m_Heading = Vector3.Normalize(Vector3.Lerp(m_Heading, facing, Mathf.Clamp01(i_Dt * 4f)));
         }
         var right = new Vector3(m_Heading.Z, 0f, -m_Heading.X);

@@ -118,9 +118,11 @@ public static class LevelBuilder
             var plank = new Color(0.66f, 0.45f, 0.26f);
             foreach (var lane in Lanes(i_Data.Kind))
             {
-                RibbonBuilder.Slab(i_Mb, i_Frame, 0f, len, lane - 0.45f, lane + 0.45f, 0f, 0.22f, plank, LevelMaterials.Shade(plank, 0.7f), 0.9f, 0.9f, LevelMaterials.Shade(plank, 0.86f), true);
-                RibbonBuilder.Slab(i_Mb, i_Frame, 0f, len, lane - 0.5f, lane - 0.42f, 0.35f, 0.06f, new Color(0.85f, 0.75f, 0.55f), new Color(0.6f, 0.5f, 0.35f));
-                RibbonBuilder.Slab(i_Mb, i_Frame, 0f, len, lane + 0.42f, lane + 0.5f, 0.35f, 0.06f, new Color(0.85f, 0.75f, 0.55f), new Color(0.6f, 0.5f, 0.35f));
+                // As wide as the band the walkers are held to, with a thin rail along each edge.
+                var w = CharacterStateFlyWalk.PlankHalfWidth;
+                RibbonBuilder.Slab(i_Mb, i_Frame, 0f, len, lane - w, lane + w, 0f, 0.22f, plank, LevelMaterials.Shade(plank, 0.7f), 0.9f, 0.9f, LevelMaterials.Shade(plank, 0.86f), true);
+                RibbonBuilder.Slab(i_Mb, i_Frame, 0f, len, lane - w - 0.03f, lane - w + 0.05f, 0.35f, 0.06f, new Color(0.85f, 0.75f, 0.55f), new Color(0.6f, 0.5f, 0.35f));
+                RibbonBuilder.Slab(i_Mb, i_Frame, 0f, len, lane + w - 0.05f, lane + w + 0.03f, 0.35f, 0.06f, new Color(0.85f, 0.75f, 0.55f), new Color(0.6f, 0.5f, 0.35f));
             }
             return;
         }
@@ -266,7 +268,7 @@ public static class LevelBuilder
             case eLevelObjectKind.ClimbWall:
             {
                 i_Frame.At(i_Object.At, out var p, out var f, out _);
-                PropBuilder.ClimbWall(i_Objects, p, Rotations.LookRotation(f), width, i_Object.Height, i_Rnd.Range(0, 10000));
+                PropBuilder.ClimbWall(i_Objects, p, Rotations.LookRotation(f), width, i_Object.Height, i_Rnd.Range(0, 10000), i_Stretch.MinPosX, i_Stretch.MaxPosX);
                 break;
             }
             case eLevelObjectKind.Decoration:
