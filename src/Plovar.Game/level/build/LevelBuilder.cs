@@ -129,7 +129,11 @@ public static class LevelBuilder
         var water = i_Data.Kind == eRoadPieceKind.Water;
         var road = water ? new Color(0.55f, 0.82f, 0.86f) : i_Look.Road;
         var stripe = water ? LevelMaterials.Shade(road, 0.93f) : LevelMaterials.Shade(road, 0.95f);
-        RibbonBuilder.Slab(i_Mb, i_Frame, 0f, len, -half, half, 0f, 0.5f, road, LevelMaterials.Shade(road, 0.7f), 1f, 2f, stripe);
+        // Faces at a joint with more road would only show through the hairline between the two
+        // surfaces as a dark seam; a strip just under the joint fills that hairline with road.
+        RibbonBuilder.Slab(i_Mb, i_Frame, 0f, len, -half, half, 0f, 0.5f, road, LevelMaterials.Shade(road, 0.7f), 1f, 2f, stripe,
+            false, !i_SolidBefore, !i_SolidAfter);
+        if (i_SolidAfter) RibbonBuilder.Slab(i_Mb, i_Frame, len - 0.4f, len + 0.4f, -half, half, -0.01f, 0f, road, road);
         if (!water)
         {
             // A dashed centre line.
