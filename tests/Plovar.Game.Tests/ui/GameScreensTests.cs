@@ -72,6 +72,23 @@ public sealed class GameScreensTests
         Assert.Equal(eGameState.Idle, host.GameManager.GameState);
     }
 
+    [Fact]
+    public void Opening_the_game_screen_again_counts_down_from_the_start_number_again()
+    {
+        using var host = new GameHost();
+        host.TapToStart();
+        var game = (Screen_Game)host.Screen(nameof(Screen_Game));
+        host.StepUntil(() => game.m_Counter!.text == "2", 60 * 6, "the countdown to reach 2");
+
+        host.Menus.CloseMenuScreen(nameof(Screen_Game), false);
+        host.Step(2);
+        Assert.False(game.gameObject.activeSelf);
+        host.Menus.OpenMenuScreen(nameof(Screen_Game), false);
+        Assert.Equal("", game.m_Counter!.text);
+        host.StepUntil(() => game.m_Counter.text.Length > 0, 60 * 2, "the countdown to show again");
+        Assert.Equal(GameConfig.Instance.Customization.LevelStartCounter.CounterStartNumber.ToString(), game.m_Counter.text);
+    }
+
     [Theory]
     [InlineData(8, 10, 5, 0.4f, "40%")]
     [InlineData(11, 10, 5, 1f, "100%")]
