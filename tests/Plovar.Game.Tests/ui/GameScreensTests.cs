@@ -363,6 +363,22 @@ public sealed class GameScreensTests
     }
 
     [Fact]
+    public void A_finger_held_from_the_race_into_the_next_welcome_screen_is_let_go()
+    {
+        using var race = new RaceFixture();
+        race.StartRace();
+        race.Host.Press(new System.Numerics.Vector2(270f, 300f));
+        race.Host.Step();
+        Assert.True(InputManager.Instance.IsInputDown);
+
+        race.Host.GameManager.ResetGame();
+        Assert.False(InputManager.Instance.IsInputDown);
+        race.Host.Release();
+        race.Host.Step();
+        Assert.False(InputManager.Instance.IsInputDown);
+    }
+
+    [Fact]
     public void While_the_welcome_screen_shows_a_press_does_not_reach_the_race_input()
     {
         using var host = new GameHost();
