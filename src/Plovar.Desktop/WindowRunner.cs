@@ -49,7 +49,7 @@ public static class WindowRunner
             }
 
             var focused = true;
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && !StopSignals.Requested)
             {
                 UpdateScreen();
                 var nowFocused = Raylib.IsWindowFocused();

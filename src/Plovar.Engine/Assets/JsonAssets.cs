@@ -5,7 +5,8 @@ namespace Plovar.Engine;
 
 /// <summary>
 /// Loads content files into C# classes whose constructors hold the defaults. Missing members
-/// keep their default; unknown members, wrong types and failed validation stop the load
+/// keep their default; unknown or repeated members, wrong types, nulls, unknown enum numbers,
+/// values outside a <see cref="ValidRangeAttribute"/> and failed validation stop the load
 /// with an <see cref="AssetLoadException"/> naming the file, the JSON path and the problem.
 /// </summary>
 public static class JsonAssets
@@ -17,6 +18,8 @@ public static class JsonAssets
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        // A key written twice is a mistake in the file, never a deliberate override.
+        AllowDuplicateProperties = false,
         PropertyNameCaseInsensitive = false,
         WriteIndented = true,
         Converters = { new JsonStringEnumConverter(allowIntegerValues: true) },
@@ -46,15 +49,14 @@ public static class JsonAssets
             throw new AssetLoadException(file, "$", e.Message, e);
         }
         if (value is null) throw new AssetLoadException(file, "$", "is null; an object was expected");
-        if (value is IValidatedAsset v)
+        var problems = new AssetProblems();
+        AssetChecks.Walk(value, problems);
+        // The value's own rules may rely on the shape being sound, so they run only on a sound shape.
+        if (problems.Items.Count == 0 && value is IValidatedAsset v) v.Validate(problems);
+        if (problems.Items.Count > 0)
         {
-            var problems = new AssetProblems();
-            v.Validate(problems);
-            if (problems.Items.Count > 0)
-            {
-                var (path, message) = problems.Items[0];
-                throw new AssetLoadException(file, path, message);
-            }
+            var (path, message) = problems.Items[0];
+            throw new AssetLoadException(file, path, message);
         }
         return value;
     }
