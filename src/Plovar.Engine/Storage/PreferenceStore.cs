@@ -68,6 +68,9 @@ public sealed class PreferenceStore
     /// <summary>Number of times the file was written; a cheap way to see flushing work.</summary>
     public int WriteCount { get; private set; }
 
+    /// <summary>Number of writes that failed; each retry after a pause counts once.</summary>
+    public int FailedWriteCount { get; private set; }
+
     /// <summary>Why the last write failed, or null when it succeeded (or none failed yet).</summary>
     public string? SaveError { get { lock (m_Lock) return m_SaveError; } }
 
@@ -188,6 +191,7 @@ public sealed class PreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
+            FailedWriteCount++;
             var cause = $"{e.GetType().Name}: {e.Message}";
             bool changed;
             lock (m_Lock)
