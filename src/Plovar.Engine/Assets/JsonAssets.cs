@@ -25,14 +25,22 @@ public static class JsonAssets
         Converters = { new JsonStringEnumConverter(allowIntegerValues: true) },
     };
 
+    static readonly System.Text.UTF8Encoding s_StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     public static T Load<T>(string file) where T : class
     {
         string text;
-        try { text = File.ReadAllText(file); }
+        try { text = s_StrictUtf8.GetString(File.ReadAllBytes(file)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new AssetLoadException(file, "$", $"cannot be read ({e.Message})", e);
         }
+        catch (System.Text.DecoderFallbackException e)
+        {
+            // Reading it leniently would swap the bad bytes for replacement characters without a word.
+            throw new AssetLoadException(file, "$", $"is not valid UTF-8 text (bad byte at offset {e.Index})", e);
+        }
+        if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
         return Parse<T>(text, file);
     }
 
