@@ -20,7 +20,7 @@ public sealed class MenuVariablesEditor : IValidatedAsset
     public float RV_ButtonBlockDuration = 3f;
     public bool ExtendedButtonCanDoScaleAnim;
     public bool ExtendedButtonCanDoHaptics;
-    public string ExtendedButtonScaleAnimType = "Punch";
+    public eButtonScaleAnim ExtendedButtonScaleAnimType = eButtonScaleAnim.Punch;
     [ValidRange(0, 10)]
     public float ExtendedButtonPunchScale = 0.2f;
     [ValidRange(0, 600)]
