@@ -22,14 +22,15 @@ bad() { failed=$((failed + 1)); echo "FAIL $1: $2"; }
 # Runs the game headless for a few frames; sets $code and $out (stdout + stderr).
 run() { out=$("$@" 2>&1); code=$?; }
 
-stored() { jq -r ".ints.$2 // 0" "$1/prefs.json" 2>/dev/null; }
+stored() { jq -r ".ints.$2 // ${3:-0}" "$1/prefs.json" 2>/dev/null; }
 parses() { jq -e '(.ints | type) == "object" and (.floats | type) == "object" and (.strings | type) == "object"' "$1/prefs.json" >/dev/null 2>&1; }
 
 # ---- kill loop: SIGKILL at random moments during autoplay; the save always parses, progress never goes back.
 echo "== kill loop ($kills SIGKILLs)"
 data=$work/kill
-best_level=0
+best_level=1
 best_launch=0
+best_wins=0
 kill_ok=1
 for i in $(seq 1 "$kills"); do
     "$game" --headless --frames 100000000 --autoplay --seed "$i" --data-dir "$data" >/dev/null 2>&1 &
@@ -40,18 +41,18 @@ for i in $(seq 1 "$kills"); do
     wait "$pid" 2>/dev/null
     [ -f "$data/prefs.json" ] || continue
     if ! parses "$data"; then bad "kill $i" "prefs.json does not parse"; kill_ok=0; break; fi
-    level=$(stored "$data" HighScoreLevel); launch=$(stored "$data" GameLaunchCount)
-    if [ "$level" -lt "$best_level" ] || [ "$launch" -lt "$best_launch" ]; then
-        bad "kill $i" "progress went back (level $best_level -> $level, launches $best_launch -> $launch)"; kill_ok=0; break
+    level=$(stored "$data" HighScoreLevel 1); launch=$(stored "$data" GameLaunchCount); wins=$(stored "$data" TotalGameWins)
+    if [ "$level" -lt "$best_level" ] || [ "$launch" -lt "$best_launch" ] || [ "$wins" -lt "$best_wins" ]; then
+        bad "kill $i" "progress went back (level $best_level -> $level, launches $best_launch -> $launch, wins $best_wins -> $wins)"; kill_ok=0; break
     fi
-    best_level=$level; best_launch=$launch
+    best_level=$level; best_launch=$launch; best_wins=$wins
 done
 if [ "$kill_ok" = 1 ]; then
-    if [ "$best_launch" -ge 1 ]; then ok "kill loop: $kills kills, save parsed every time, level reached $best_level, launches $best_launch"
+    if [ "$best_launch" -ge 1 ]; then ok "kill loop: $kills kills, save parsed every time, level reached $best_level, wins $best_wins, launches $best_launch"
     else bad "kill loop" "the game never wrote its save"; fi
 fi
 run "$game" --headless --frames 120 --autoplay --data-dir "$data"
-if [ "$code" = 0 ] && [ "$(stored "$data" HighScoreLevel)" -ge "$best_level" ]; then ok "a normal run after the kill loop"; else bad "run after kill loop" "exit $code: $out"; fi
+if [ "$code" = 0 ] && [ "$(stored "$data" HighScoreLevel 1)" -ge "$best_level" ]; then ok "a normal run after the kill loop"; else bad "run after kill loop" "exit $code: $out"; fi
 
 # ---- damaged saves: each must start normally (exit 0, no exception) and leave a save that parses.
 echo "== damaged saves"
@@ -155,6 +156,20 @@ if [ -n "${DISPLAY:-}" ] || command -v xvfb-run >/dev/null; then
     launcher=(); [ -z "${DISPLAY:-}" ] && launcher=(xvfb-run -a -s '-screen 0 640x1024x24')
     run "${launcher[@]}" "$game" --frames 10 --screenshot "$work/a-file/sub/shot.png" --data-dir "$work/platform"
     if [ "$code" = 2 ] && echo "$out" | grep -q '^error: the folder for --screenshot'; then ok "platform: screenshot folder that cannot be made"; else bad "platform: screenshot" "exit $code: $(echo "$out" | tail -3)"; fi
+fi
+# The title bar's close button: the run saves and prints its summary like any other end.
+if command -v python3 >/dev/null && command -v xvfb-run >/dev/null; then
+    dir=$work/close-button
+    cat > "$work/close.sh" <<CLOSE
+"$game" --autoplay --data-dir "$dir" > "$work/close.txt" 2>&1 &
+pid=\$!
+sleep 1.5
+for _ in \$(seq 1 50); do python3 tools/close-window.py "Plovar Racers" && break; sleep 0.2; done
+wait \$pid
+CLOSE
+    timeout 60 xvfb-run -a -s '-screen 0 640x1024x24' bash "$work/close.sh"; code=$?
+    if [ "$code" = 0 ] && grep -q '^summary: frames=[1-9]' "$work/close.txt" && parses "$dir" && [ "$(stored "$dir" GameLaunchCount)" = 1 ]; then ok "platform: the close button saves and prints the summary"
+    else bad "platform: close button" "exit $code: $(tail -2 "$work/close.txt")"; fi
 fi
 # Job control keeps SIGINT deliverable to a background job.
 set -m

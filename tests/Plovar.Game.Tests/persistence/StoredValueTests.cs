@@ -35,7 +35,7 @@ public sealed class StoredValueTests : IDisposable
         var host = Start($"\"{key}\": {stored}");
 
         Assert.Equal(expected, host.Prefs.GetInt(key));
-        Assert.Single(log.Lines().Where(l => l.Contains($"stored {key} ", StringComparison.Ordinal)));
+        Assert.Single(log.Lines(), l => l.Contains($"stored {key} ", StringComparison.Ordinal));
         // The clamped value is written back, so the next start has nothing to say.
         host.Step();
         Assert.Equal(expected, (int)System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(host.PrefsPath))!["ints"]![key]!);
