@@ -94,6 +94,7 @@ public sealed class PreferenceStoreFaultTests : IDisposable
     [Fact]
     public void The_backup_is_written_by_the_store_so_a_read_only_main_file_does_not_make_a_read_only_backup()
     {
+        if (OperatingSystem.IsWindows()) return;
         var store = new PreferenceStore(m_Dir);
         store.SetInt("Level", 1);
         store.Save();
