@@ -8,6 +8,10 @@ namespace Plovar.Engine;
 /// keep their default; unknown or repeated members, wrong types, nulls, unknown enum numbers,
 /// values outside a <see cref="ValidRangeAttribute"/> and failed validation stop the load
 /// with an <see cref="AssetLoadException"/> naming the file, the JSON path and the problem.
+/// A new kind of content file needs only: a class whose field initialisers are the defaults,
+/// <see cref="ValidRangeAttribute"/> on its numbers, <c>?</c> on the references that may be
+/// null, and <see cref="IValidatedAsset"/> for rules that join several fields (with the
+/// <see cref="AssetProblems"/> helpers for ranges, repeated names and names of other files).
 /// </summary>
 public static class JsonAssets
 {

@@ -258,7 +258,8 @@ public sealed class PreferenceStore
         var temp = m_BackupPath + ".tmp";
         try
         {
-            WriteFile(temp, bytes);
+            // Not flushed to disk: the main file is the durable copy, and one sync per save keeps frames smooth.
+            WriteFile(temp, bytes, durable: false);
             File.Move(temp, m_BackupPath, overwrite: true);
             if (m_BackupError is not null) Log.Info($"PreferenceStore : {FileName}.bak is written again");
             m_BackupError = null;
@@ -272,11 +273,11 @@ public sealed class PreferenceStore
         }
     }
 
-    static void WriteFile(string file, ReadOnlySpan<byte> bytes)
+    static void WriteFile(string file, ReadOnlySpan<byte> bytes, bool durable = true)
     {
         using var fs = new FileStream(file, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
         fs.Write(bytes);
-        fs.Flush(flushToDisk: true);
+        fs.Flush(flushToDisk: durable);
     }
 
     void Load()
