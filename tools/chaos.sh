@@ -56,35 +56,39 @@ if [ "$code" = 0 ] && [ "$(stored "$data" HighScoreLevel 1)" -ge "$best_level" ]
 
 # ---- damaged saves: each must start normally (exit 0, no exception) and leave a save that parses.
 echo "== damaged saves"
-save_case() { # name, then a command run in the data folder before the start
-    local name=$1; shift
+save_case() { # name, a command run in the data folder before the start, optionally key=value expected afterwards
+    local name=$1 prepare=$2 expect=${3:-}
     local dir=$work/save-$name
     mkdir -p "$dir"
-    (cd "$dir" && eval "$*")
+    (cd "$dir" && eval "$prepare")
     run "$game" --headless --frames 90 --autoplay --data-dir "$dir"
     if [ "$code" != 0 ]; then bad "save: $name" "exit $code: $(echo "$out" | tail -3)"; return; fi
     if ! echo "$out" | grep -q '^summary: .*exceptions=0$'; then bad "save: $name" "no clean summary: $(echo "$out" | tail -2)"; return; fi
     if ! parses "$dir"; then bad "save: $name" "prefs.json does not parse afterwards"; return; fi
-    ok "save: $name"
+    if [ -n "$expect" ] && [ "$(stored "$dir" "${expect%%=*}")" != "${expect#*=}" ]; then
+        bad "save: $name" "wanted ${expect}, the save holds $(stored "$dir" "${expect%%=*}")"; return
+    fi
+    ok "save: $name${expect:+ ($expect)}"
 }
 bad_utf8='printf "{\"ints\":{\"HighScoreLevel\":3},\"strings\":{\"x\":\"\xc3\x28\xff\"}}"'
 save_case invalid-utf8 "$bad_utf8 > prefs.json"
 save_case invalid-utf8-and-backup "$bad_utf8 > prefs.json; $bad_utf8 > prefs.json.bak"
+save_case invalid-utf8-good-backup "$bad_utf8 > prefs.json; echo '{\"ints\":{\"HighScoreLevel\":4}}' > prefs.json.bak" HighScoreLevel=4
 save_case not-json "echo '{ not json' > prefs.json"
 save_case empty "touch prefs.json"
 save_case array "echo '[1,2,3]' > prefs.json"
 save_case nul-bytes "head -c 200 /dev/zero > prefs.json"
-save_case int-above-2-31 "echo '{\"ints\":{\"HighScoreLevel\":3,\"Coin\":3000000000}}' > prefs.json"
+save_case int-above-2-31 "echo '{\"ints\":{\"HighScoreLevel\":3,\"Coin\":3000000000}}' > prefs.json" HighScoreLevel=3
 save_case int-as-fraction "echo '{\"ints\":{\"Coin\":100.5}}' > prefs.json"
 save_case int-as-string "echo '{\"ints\":{\"Coin\":\"100\"}}' > prefs.json"
-save_case level-near-2-31 "echo '{\"ints\":{\"HighScoreLevel\":2147483000}}' > prefs.json"
-save_case level-negative "echo '{\"ints\":{\"HighScoreLevel\":-7}}' > prefs.json"
+save_case level-near-2-31 "echo '{\"ints\":{\"HighScoreLevel\":2147483000}}' > prefs.json" HighScoreLevel=1000000
+save_case level-negative "echo '{\"ints\":{\"HighScoreLevel\":-7}}' > prefs.json" HighScoreLevel=1
 save_case coins-negative "echo '{\"ints\":{\"Coin\":-500}}' > prefs.json"
-save_case counters-at-top "echo '{\"ints\":{\"GameLaunchCount\":2147483647,\"TotalGameWins\":2147483647,\"Coin\":2147483647}}' > prefs.json"
-save_case unknown-section "echo '{\"ints\":{\"Coin\":5},\"blobs\":{\"a\":1}}' > prefs.json"
-save_case read-only-main "echo '{\"ints\":{\"Coin\":5}}' > prefs.json; chmod 444 prefs.json"
-save_case backup-is-a-folder "echo '{\"ints\":{\"Coin\":5}}' > prefs.json; mkdir prefs.json.bak"
-save_case only-a-backup "echo '{\"ints\":{\"HighScoreLevel\":2}}' > prefs.json.bak"
+save_case counters-at-top "echo '{\"ints\":{\"GameLaunchCount\":2147483647,\"TotalGameWins\":2147483647,\"Coin\":2147483647}}' > prefs.json" GameLaunchCount=2147483647
+save_case unknown-section "echo '{\"ints\":{\"GameLaunchCount\":4},\"blobs\":{\"a\":1}}' > prefs.json" GameLaunchCount=5
+save_case read-only-main "echo '{\"ints\":{\"GameLaunchCount\":4}}' > prefs.json; chmod 444 prefs.json" GameLaunchCount=5
+save_case backup-is-a-folder "echo '{\"ints\":{\"GameLaunchCount\":4}}' > prefs.json; mkdir prefs.json.bak" GameLaunchCount=5
+save_case only-a-backup "echo '{\"ints\":{\"HighScoreLevel\":2}}' > prefs.json.bak" HighScoreLevel=2
 
 # A save that cannot be written at all: the run says progress was lost and exits non-zero.
 dir=$work/save-unwritable; mkdir -p "$dir/prefs.json.tmp"
@@ -93,6 +97,12 @@ if [ "$code" != 0 ] && [ "$code" != 2 ] && echo "$out" | grep -q '^error: progre
 else bad "save: unwritable" "exit $code: $(echo "$out" | tail -3)"; fi
 # The same line repeated every frame would flood the log: once per cause.
 if [ "$(echo "$out" | grep -c 'could not write')" -le 2 ]; then ok "save: a failing write is logged once per cause"; else bad "save: log flood" "$(echo "$out" | grep -c 'could not write') lines"; fi
+
+# A data folder that cannot be made: the game plays from memory, then says progress was lost.
+touch "$work/not-a-folder"
+run "$game" --headless --frames 60 --autoplay --data-dir "$work/not-a-folder/data"
+if [ "$code" = 1 ] && echo "$out" | grep -q '^error: progress of this run was not kept: the data folder could not be used'; then ok "save: a data folder that cannot be made ends non-zero with a clear line"
+else bad "save: no data folder" "exit $code: $(echo "$out" | tail -2)"; fi
 
 # Two games on one data folder: the second is refused with a clear line and exit 2.
 dir=$work/save-locked
