@@ -10,8 +10,8 @@ public sealed class LevelData : IValidatedAsset
 {
     public const int MaxRacers = 8;
 
-    // The size a level is built to run: the shipped levels hold about 3 stretches, 12 pieces,
-    // 320 units of road and 15 objects. Road up to 2000 units is a race of a few minutes at the
+    // The size a level is built to run: the longest shipped levels hold 4 stretches, 15 pieces,
+    // about 450 units of road and 15 objects. Road up to 2000 units is a race of a few minutes at the
     // slowest running speed; anything larger is refused like any other out-of-range value.
     public const int MaxStretches = 50;
     public const int MaxPieces = 200;

@@ -4,11 +4,11 @@ namespace PlovarSDKSlim;
 /// <summary>Drag-steering filter settings.</summary>
 public sealed class InputDragData
 {
-    public bool StopDragIfRelease;
-    [ValidRange(0, 10)]
-    public float MaxDragAfterRelease;
+    public bool StopDragIfRelease = false;
+    [ValidRange(0, 100)]
+    public float MaxDragAfterRelease = 5f;
     [ValidRange(0, 100000)]
-    public float Sensitive;
+    public float Sensitive = 5f;
     [ValidRange(0, 1000)]
-    public float DecreaseLerpPower;
+    public float DecreaseLerpPower = 8f;
 }
