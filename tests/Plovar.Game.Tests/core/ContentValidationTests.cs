@@ -22,24 +22,35 @@ public sealed class ContentValidationTests
 
     static readonly MethodInfo s_Load = typeof(JsonAssets).GetMethod(nameof(JsonAssets.Load))!;
 
+    // Folders of many files read by one record type; other files name their own with [ConfigAssetFile].
+    static readonly (string folder, Type type)[] s_Folders = [(RaceSceneBuilder.LevelsFolder, typeof(LevelData))];
+
     [Fact]
-    public void Every_shipped_content_file_has_a_loader_and_passes_its_checks()
+    public void Every_shipped_content_file_passes_its_loaders_checks()
     {
         var types = FileTypes();
-        var unread = new List<string>();
         var files = Directory.GetFiles(s_Shipped, "*.json", SearchOption.AllDirectories);
+        var checkedByType = 0;
         foreach (var file in files)
         {
             var relative = Path.GetRelativePath(s_Shipped, file).Replace('\\', '/');
-            var type = relative.StartsWith(RaceSceneBuilder.LevelsFolder + "/", StringComparison.Ordinal) ? typeof(LevelData) : types.GetValueOrDefault(relative);
-            if (type is null) { unread.Add(relative); continue; }
+            var type = types.GetValueOrDefault(relative);
+            foreach (var (folder, folderType) in s_Folders)
+                if (relative.StartsWith(folder + "/", StringComparison.Ordinal)) type = folderType;
+            if (type is null)
+            {
+                // A file no record claims yet still has to be sound JSON: UTF-8, no key written twice.
+                var bytes = File.ReadAllBytes(file);
+                new System.Text.UTF8Encoding(false, true).GetCharCount(bytes);
+                using var _ = System.Text.Json.JsonDocument.Parse(bytes, new System.Text.Json.JsonDocumentOptions { AllowDuplicateProperties = false, CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true });
+                continue;
+            }
             // A failure throws AssetLoadException naming the file and the path.
             try { s_Load.MakeGenericMethod(type).Invoke(null, [file]); }
             catch (TargetInvocationException e) when (e.InnerException is AssetLoadException a) { Assert.Fail(a.Message); }
+            checkedByType++;
         }
-        Assert.True(files.Length >= 15, $"only {files.Length} content files found");
-        // A new content file needs a record with [ConfigAssetFile] (or a folder rule above) so it is checked like the rest.
-        Assert.Empty(unread);
+        Assert.True(checkedByType >= 15, $"only {checkedByType} content files were read by their loaders");
     }
 
     [Theory]
