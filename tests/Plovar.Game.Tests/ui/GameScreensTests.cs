@@ -104,8 +104,9 @@ public sealed class GameScreensTests
 
     static (GameHost Host, Screen_LevelCompleted Screen) WinLevel(int i_Level, FakeSkins? i_Skins)
     {
-        Screen_LevelCompleted.SkinProgress = i_Skins;
         var host = new GameHost();
+        // The scene wires the shop's progress; a test's own source replaces it.
+        if (i_Skins is not null) Screen_LevelCompleted.SkinProgress = i_Skins;
         host.Storage.CurrentLevel = i_Level;
         host.Step();
         host.GameManager.StartGame();
