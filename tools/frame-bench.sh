@@ -40,7 +40,7 @@ for run in $(seq 1 "$runs"); do
     "${game[@]}" --data-dir "$work/data$run" >"$work/game$run.txt" 2>&1 || { cat "$work/game$run.txt"; exit 1; }
     "${empty[@]}" >"$work/empty$run.txt" 2>&1 || { cat "$work/empty$run.txt"; exit 1; }
     g="$work/game$run.txt"; e="$work/empty$run.txt"
-    echo "$(field "$g" median) $(field "$g" p99) $(field "$g" cpu-per-frame) $(field "$e" median) $(field "$e" p99) $(field "$e" cpu-per-frame)" >>"$work/rows"
+    echo "$(field "$g" median) $(field "$g" p99) $(field "$g" cpu-per-frame) $(field "$e" median) $(field "$e" p99) $(field "$e" cpu-per-frame) $(field "$g" first-frame) $(field "$e" first-frame)" >>"$work/rows"
 done
 grep -h '^summary:' "$work"/game*.txt | head -1 || true
 
@@ -52,7 +52,8 @@ function stat(col,   i, j, n, t, v) {
     for (i = 1; i <= n; i++) for (j = i + 1; j <= n; j++) if (v[j] < v[i]) { t = v[i]; v[i] = v[j]; v[j] = t }
     return sprintf("%.2f / %.2f / %.2f", v[1], v[int((n + 1) / 2)], v[n])
 }
-{ for (c = 1; c <= 6; c++) row[NR, c] = $c; row[NR, 7] = $4 > 0 ? $1 / $4 : 0; row[NR, 8] = $6 > 0 ? $3 / $6 : 0 }
+{ for (c = 1; c <= 6; c++) row[NR, c] = $c; row[NR, 7] = $4 > 0 ? $1 / $4 : 0; row[NR, 8] = $6 > 0 ? $3 / $6 : 0
+  row[NR, 9] = $7; row[NR, 10] = $8; row[NR, 11] = $8 > 0 ? $7 / $8 : 0 }
 END {
     printf "game  median ms:    %s\n", stat(1)
     printf "game  p99 ms:       %s\n", stat(2)
@@ -61,6 +62,9 @@ END {
     printf "empty p99 ms:       %s\n", stat(5)
     printf "empty cpu/frame ms: %s\n", stat(6)
     printf "cpu ratio:          %s\n", stat(8)
+    printf "game  first frame ms (from process start): %s\n", stat(9)
+    printf "empty first frame ms (from process start): %s\n", stat(10)
+    printf "first frame ratio:  %s\n", stat(11)
     split(stat(7), r, " / ")
     printf "ratio: %s\n", r[2]
 }' "$work/rows"

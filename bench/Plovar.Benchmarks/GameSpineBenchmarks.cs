@@ -57,6 +57,14 @@ public class GameSpineBenchmarks
         for (var i = 0; i < k_IdleFrames; i++) m_Scene.Step(1f / 60f);
     }
 
+    /// <summary>The level torn down and built again, up to the frame it is on screen (the wait before it appears included).</summary>
+    [Benchmark]
+    public void LevelChange()
+    {
+        m_App.GameManager.ResetGame();
+        for (var i = 0; i < 40; i++) m_Scene.Step(1f / 60f);
+    }
+
     [Benchmark]
     public void LevelCycle()
     {

@@ -41,6 +41,7 @@ Raylib.SetTargetFPS(uncapped ? 0 : 60);
 var times = new FrameTimes();
 var cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
 var count = 0;
+var firstFrameMs = 0.0;
 while (!Raylib.WindowShouldClose())
 {
     times.Add(Raylib.GetFrameTime());
@@ -49,11 +50,13 @@ while (!Raylib.WindowShouldClose())
     Raylib.ClearBackground(new Color(28, 30, 38, 255));
     Raylib.DrawText("Plovar Racers", 20, 20, 20, Color.RayWhite);
     Raylib.EndDrawing();
+    if (count == 1) firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
     if (frames is { } n && count >= n) break;
 }
 var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuStart;
 Raylib.CloseWindow();
 Console.WriteLine(times.Describe());
+Console.WriteLine($"first-frame: {firstFrameMs:0}ms");
 Console.WriteLine(FrameTimes.DescribeCpu(cpu, count));
 return 0;
 

@@ -34,9 +34,11 @@ public static class WindowRunner
         var input = new WindowInput();
         var frameTimes = new FrameTimes();
         var cpuStart = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+        UpdateScreen();
+        var ui = new UiRenderer();
+        var firstFrameMs = cl.TestScene ? 0.0 : BootSplash.Show(ui);
         using var scene = new Scene("Game");
         var renderer = new SceneRenderer { ShowStats = cl.Dev };
-        var ui = new UiRenderer();
         try
         {
             UpdateScreen();
@@ -89,6 +91,7 @@ public static class WindowRunner
             FrameGuard.Shutdown(run);
             run.Exceptions += scene.ExceptionCount;
             if (cl.Dev || cl.Uncapped) Console.WriteLine(frameTimes.Describe());
+            if (cl.Uncapped) Console.WriteLine($"first-frame: {firstFrameMs:0}ms");
             if (cl.Uncapped) Console.WriteLine(FrameTimes.DescribeCpu(System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpuStart, run.Frames));
         }
         finally
