@@ -12,8 +12,11 @@ namespace Plovar.Desktop;
 public static class BootSplash
 {
     /// <summary>Draws the frame; returns the milliseconds from the process start to the moment it was shown.</summary>
-    public static double Show(UiRenderer ui)
+    public static double Show()
     {
+        // Its own renderer, whose font atlas holds only the logo's letters and whose pictures
+        // skip mipmaps: both would take longer to make than the rest of the frame.
+        using var ui = new UiRenderer(SceneArt.LogoText, mipmaps: false);
         try
         {
             using var boot = new Scene("Boot");

@@ -28,17 +28,17 @@ public static class WindowRunner
         Raylib.SetWindowMinSize(180, 320);
         pacing.AfterOpen();
         Raylib.SetExitKey(KeyboardKey.Null);
+        UpdateScreen();
+        var firstFrameMs = cl.TestScene ? 0.0 : BootSplash.Show();
 
         var audio = WindowAudio.TryOpen();
         if (audio is not null) AudioDevice.Current = audio;
         var input = new WindowInput();
         var frameTimes = new FrameTimes();
         var cpuStart = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
-        UpdateScreen();
-        var ui = new UiRenderer();
-        var firstFrameMs = cl.TestScene ? 0.0 : BootSplash.Show(ui);
         using var scene = new Scene("Game");
         var renderer = new SceneRenderer { ShowStats = cl.Dev };
+        var ui = new UiRenderer();
         try
         {
             UpdateScreen();

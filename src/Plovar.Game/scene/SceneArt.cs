@@ -11,6 +11,7 @@ public static class SceneArt
     public static readonly Color SplashBackground = new(0.09f, 0.11f, 0.22f, 1f);
     public static readonly Color LogoBadge = new(1f, 0.74f, 0.18f, 1f);
     public static readonly Color LogoLettering = new(0.13f, 0.10f, 0.25f, 1f);
+    public const string LogoText = "PLOVAR\nRACERS";
 
     /// <summary>An anti-aliased white disc, tinted by the image colour.</summary>
     public static Sprite Disc => SpriteFactory.Circle(256);
@@ -39,7 +40,7 @@ public static class SceneArt
         var lettering = RectTransform.Create("Lettering", logo.transform);
         lettering.Stretch(40f, 40f, 40f, 40f);
         var text = lettering.gameObject.AddComponent<Text>();
-        text.text = "PLOVAR\nRACERS";
+        text.text = LogoText;
         text.fontSize = 110;
         text.alignment = TextAnchor.MiddleCenter;
         text.color = LogoLettering;
