@@ -53,6 +53,7 @@ public static class GameSceneBuilder
 
         root.SetActive(true);
         menusGo.SetActive(true);
+        Screens.ScreensLayout.Build(scene);
         return new Result(root, managers, pool, dispatcher, fps, menus);
     }
 
