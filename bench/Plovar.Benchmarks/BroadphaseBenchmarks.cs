@@ -11,7 +11,7 @@ namespace Plovar.Benchmarks;
 /// over a level of the shipped size or ten times longer. Packing and heading should not
 /// matter to the broadphase, and level colliders far from every racer should cost nothing.
 /// </summary>
-[MemoryDiagnoser]
+[MemoryDiagnoser, MinColumn, MedianColumn, MaxColumn]
 public class BroadphaseBenchmarks
 {
     const float k_PieceLength = 3f;

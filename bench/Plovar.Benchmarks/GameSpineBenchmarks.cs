@@ -10,7 +10,7 @@ namespace Plovar.Benchmarks;
 /// counting, a level on screen waiting for its start) and one pass through the level cycle:
 /// each should allocate nothing once warm.
 /// </summary>
-[MemoryDiagnoser]
+[MemoryDiagnoser, MinColumn, MedianColumn, MaxColumn]
 public class GameSpineBenchmarks
 {
     Scene m_Scene = null!;

@@ -11,7 +11,7 @@ namespace Plovar.Benchmarks;
 /// from the start signal to the player's finish. Frames run at 50 a second so each one holds
 /// exactly one physics step.
 /// </summary>
-[MemoryDiagnoser]
+[MemoryDiagnoser, MinColumn, MedianColumn, MaxColumn]
 public class RaceBenchmarks
 {
     const float k_Frame = 0.02f;

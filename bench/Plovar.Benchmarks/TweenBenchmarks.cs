@@ -6,7 +6,7 @@ using Plovar.Engine.Tweening;
 namespace Plovar.Benchmarks;
 
 /// <summary>One frame of tween updates with many tweens running (endless yoyo, so none finish).</summary>
-[MemoryDiagnoser]
+[MemoryDiagnoser, MinColumn, MedianColumn, MaxColumn]
 public class TweenBenchmarks
 {
     sealed class Holder
