@@ -15,7 +15,10 @@ public sealed class FramePacing
     readonly eGraphicsQuality m_Quality;
     readonly float[] m_Probe = new float[GraphicsQuality.ProbeFrames];
     int m_Probed;
+    int m_Waited;
     bool m_Probing;
+    /// <summary>Frames an undecided run waits for the race before it gives up timing and caps itself again.</summary>
+    const int k_MaxWait = 1200;
 
     public FramePacing(bool uncapped, eGraphicsQuality quality)
     {
@@ -44,12 +47,21 @@ public sealed class FramePacing
     {
         if (!m_Probing) return;
         // Only frames that drew the race count: the splash alone says nothing about the GL.
-        if (RenderStats.lastFrame.renderers == 0) return;
+        if (RenderStats.lastFrame.renderers == 0)
+        {
+            if (++m_Waited >= k_MaxWait) StopProbing();
+            return;
+        }
         m_Probe[m_Probed++] = seconds;
         if (m_Probed < m_Probe.Length) return;
         Array.Sort(m_Probe);
         Chosen = GraphicsQuality.Decide(m_Probe[m_Probe.Length / 2]);
         GraphicsQuality.Store(Chosen.Value);
+        StopProbing();
+    }
+
+    void StopProbing()
+    {
         m_Probing = false;
         if (m_Uncapped) return;
         Raylib.SetWindowState(ConfigFlags.VSyncHint);

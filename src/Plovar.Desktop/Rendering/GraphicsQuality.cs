@@ -54,7 +54,7 @@ public static class GraphicsQuality
             if (!File.Exists(path)) return eGraphicsQuality.Auto;
             var store = new PreferenceStore(dataDir);
             var stored = Parse(store.GetString(Key, "auto"));
-            if (stored is null) Log.Warning($"{path}: $.{Key}: expected \"low\" or \"high\"; measuring again");
+            if (stored is null) Log.Warning($"{path}: $.strings.{Key}: expected \"low\" or \"high\"; measuring again");
             return stored ?? eGraphicsQuality.Auto;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
