@@ -18,7 +18,7 @@ public sealed class MenuManagerTests : IDisposable
     {
         var refs = Menus.MenuScreensRefs!;
         string[] names = [nameof(Screen_Game), nameof(Screen_Welcome), nameof(Screen_LevelCompleted), nameof(Screen_LevelCompletedReward),
-            nameof(Screen_LevelFailedwithRevive), nameof(Screen_LevelFailed)];
+            nameof(Screen_LevelFailedwithRevive), nameof(Screen_LevelFailed), nameof(PlovarSDKSlim.Shop.Screen_Shop)];
         foreach (var name in names)
         {
             var screen = refs.Get(name);
