@@ -123,6 +123,7 @@ public static class CharacterBuilder
         character.m_FastSpeedVFX = vfx;
 
         if (isPlayer) go.AddComponent<SetCameraTarget>();
+        if (isPlayer) go.AddComponent<CameraRoadAhead>();
         return character;
     }
 
