@@ -21,6 +21,8 @@ public sealed class MixtureTests
         Assert.Equal(1, scene.List.m_ScrollSnap!.CenteredPanel);
         Assert.Equal(1, scene.List.m_ActiveMixtureId);
         var monster = scene.Monster;
+        var caption = scene.Manager.GetComponentInChildren<MixtureCaption>(true)!;
+        Assert.Equal(monster.Upgrades[1].DisplayName.ToUpperInvariant(), caption.m_Text!.text);
         for (var i = 0; i < monster.Upgrades.Length; i++)
         {
             var free = monster.Upgrades[i].MixtureData!.Price == 0;

@@ -258,6 +258,19 @@ public static class UpgradeSceneBuilder
         hand.raycastTarget = false;
         hint.transform.localRotation = Rotations.Euler(0f, 0f, -90f);
 
+        var plate = RectTransform.Create("Caption", canvas.transform);
+        plate.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 138f), new Vector2(180f, 32f));
+        var plateImage = plate.gameObject.AddComponent<Image>();
+        plateImage.sprite = SpriteFactory.RoundedPanel(20);
+        plateImage.type = ImageType.Sliced;
+        plateImage.color = s_PanelBack;
+        plateImage.raycastTarget = false;
+        var captionText = Label(plate.transform, "Text", "", 20, new Color(1f, 0.93f, 0.6f));
+        var caption = canvas.gameObject.AddComponent<MixtureCaption>();
+        caption.m_List = controller;
+        caption.m_Plate = plate.gameObject;
+        caption.m_Text = captionText;
+
         controller.m_ScrollSnap = snap;
         controller.m_RectTransform = list;
         controller.m_MixturesParent = content.transform;

@@ -76,20 +76,16 @@ public static class UpgradesScreenBuilder
         i_Screen.m_ActiveStartButton.gameObject.SetActive(false);
     }
 
+    /// <summary>One look of the start button: its face and caption under a clear image whose object is switched on and off.</summary>
     static Image Look(Transform i_Parent, string i_Name, Color i_Color, string i_Caption)
     {
         var rt = UiKit.Stretched(i_Name, i_Parent);
-        var image = UiKit.Image(UiKit.Stretched("Face", rt.transform), SpriteFactory.RoundedPanel(48), i_Color);
-        image.type = ImageType.Sliced;
+        UiKit.Image(UiKit.Stretched("Face", rt.transform), SpriteFactory.RoundedPanel(48), i_Color).type = ImageType.Sliced;
         UiKit.Label("Caption", rt.transform, i_Caption, 90, UiKit.White, UiKit.Center, new Vector2(0f, 4f), new Vector2(540f, 170f), 5f);
-        return rt.gameObject.AddComponent<Image>() is { } look ? withClear(look) : image;
-    }
-
-    static Image withClear(Image i_Image)
-    {
-        i_Image.color = new Color(1f, 1f, 1f, 0f);
-        i_Image.raycastTarget = false;
-        return i_Image;
+        var look = rt.gameObject.AddComponent<Image>();
+        look.color = new Color(1f, 1f, 1f, 0f);
+        look.raycastTarget = false;
+        return look;
     }
 
     static void SettingsSlots(Transform i_Parent)
