@@ -46,6 +46,7 @@ public static class GameSceneBuilder
         config.Debug.FPSCounterTemplate = FPSCounterView.CreateTemplate();
 
         RaceSceneBuilder.Build(scene, options, root, pool);
+        PlovarSDKSlim.Collectable.CurrencySceneBuilder.Build(options, root, pool, config);
 
         var menusGo = new GameObject(scene, MenusName, active: false);
         var menus = menusGo.AddComponent<MenuManager>();
