@@ -130,6 +130,20 @@ public sealed class CollectableSenderTests
     }
 
     [Fact]
+    public void A_run_that_ends_while_coins_fly_keeps_every_coin_of_the_reward_after_a_restart()
+    {
+        using var f = new CurrencyFixture();
+        var start = f.Coins;
+        f.Sender.m_OverrideAnimData = CurrencyFixture.Linear(10, i_Delay: 0.1f);
+        f.Sender.Set(100);
+        f.Sender.Send(null);
+        f.Host.Step(20);
+        f.Host.App.Shutdown();
+        f.Host.Restart();
+        Assert.Equal(start + 100, f.Host.Storage.GetCollectable(eCollectableType.Coin));
+    }
+
+    [Fact]
     public void A_sender_with_no_counter_to_fly_to_credits_the_amount_at_once_and_completes()
     {
         using var f = new CurrencyFixture();
