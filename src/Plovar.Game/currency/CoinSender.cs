@@ -25,9 +25,6 @@ public class CoinSender : LandingSenderBase
     internal EarnCoinUI? m_EarnCoinUIDummy;
     internal string? m_TextFormat;
 
-    /// <summary>The HUD's coin target when no override is set; the HUD registers its counter here.</summary>
-    public static CoinUpdater? DefaultCoinsTarget { get; set; }
-
     Coroutine? m_SendRoutine;
     Action<EarnObjectUI>? m_OnCoinLanded;
 
@@ -58,7 +55,7 @@ public class CoinSender : LandingSenderBase
     {
         creditUnlaunched();
         var settings = m_CoinSenderType == eCoinSenderType.Override ? m_EarnObjectUIAnimData : GameConfig.Instance?.HUD.EarnObject.Get(m_CoinSenderType);
-        var target = m_IsOverrideTarget && m_CoinsTarget is not null ? m_CoinsTarget.CoinMoveTarget : DefaultCoinsTarget?.CoinMoveTarget;
+        var target = m_IsOverrideTarget && m_CoinsTarget is not null ? m_CoinsTarget.CoinMoveTarget : HUDManager.IsInstanceNull ? null : HUDManager.Instance.DefaultCoinsTarget;
         m_SendCompleteCallback = i_CompleteCallback;
         m_ReceivedCoinsValue = 0;
         m_SentCoinsValue = 0;

@@ -29,10 +29,21 @@ public sealed class CollectableManager : Singleton<CollectableManager>
         SetRefs();
     }
 
+    /// <summary>The HUD's canvas, built after the managers: its sender and counters are gathered now.</summary>
+    public void SetHUDCanvas(Canvas i_Canvas)
+    {
+        m_HUDCanvas = i_Canvas;
+        m_CollectableSender = null;
+        SetRefs();
+    }
+
     /// <summary>The counter that items of a type fly to; null (logged) when the scene has none, a configuration fault.</summary>
     public CollectableUpdater? DefaultCollectableTarget(eCollectableType i_Type)
     {
-        if (m_DefaultCollectableTargetDictionary.TryGetValue(i_Type, out var target) && target) return target;
+        if (m_DefaultCollectableTargetDictionary.TryGetValue(i_Type, out var target) && target && target!.isActiveAndEnabled) return target;
+        // A counter switched on or off since: look again.
+        SetRefs();
+        if (m_DefaultCollectableTargetDictionary.TryGetValue(i_Type, out target) && target) return target;
         Log.Error($"{name} : DefaultCollectableTarget() no counter of {i_Type} in the HUD");
         return null;
     }
@@ -67,6 +78,19 @@ public sealed class CollectableManager : Singleton<CollectableManager>
         return message;
     }
 
+    // The counters of the path in use are the enabled ones.
+    static CollectableUpdater[] activeCounters(Canvas i_Canvas)
+    {
+        var all = i_Canvas.GetComponentsInChildren<CollectableUpdater>(false);
+        var live = 0;
+        foreach (var c in all) if (c.enabled) live++;
+        if (live == all.Length) return all;
+        var result = new CollectableUpdater[live];
+        live = 0;
+        foreach (var c in all) if (c.enabled) result[live++] = c;
+        return result;
+    }
+
     static RenderCamera? MainCamera => CameraManager.IsInstanceNull ? RenderCamera.main : CameraManager.Instance.MainCamera ?? RenderCamera.main;
 
     /// <summary>
@@ -78,11 +102,12 @@ public sealed class CollectableManager : Singleton<CollectableManager>
     {
         m_WorldCanvas ??= GetComponent<Canvas>();
         if (m_WorldCanvas is not null) m_WorldCanvas.worldCamera = MainCamera;
+        m_HUDCanvas ??= transform.parent?.GetComponentInChildren<HUDManager>(true)?.m_Canvas;
         if (m_HUDCanvas is not null)
             m_CollectableSender ??= CollectableRefs.Find(m_HUDCanvas.transform, "Collectable Sender")?.GetComponent<UniversalCollectableSender>();
         CollectableUpdater[] counters;
         if (m_IsOverrideCollectableParent && m_DefaultCollectableParent is not null) counters = m_DefaultCollectableParent.GetComponentsInChildren<CollectableUpdater>(true);
-        else if (m_HUDCanvas is not null) counters = m_HUDCanvas.GetComponentsInChildren<CollectableUpdater>(false);
+        else if (m_HUDCanvas is not null) counters = activeCounters(m_HUDCanvas);
         else return;
         m_DefaultCollectableTargetDictionary.Clear();
         foreach (var counter in counters)

@@ -9,12 +9,11 @@ namespace PlovarSDKSlim.Collectable;
 /// <summary>
 /// The currency's part of the game scene: the animation settings from content, the pools of
 /// flying items, legacy coins and earn messages, and the collectable manager with its world
-/// canvas among the registry's children, next to the HUD whose counter it flies to.
+/// canvas among the registry's children. The HUD's counter joins it when the HUD is built.
 /// </summary>
 public static class CurrencySceneBuilder
 {
     public const string ManagerName = "CollectableManager";
-    public const string SenderName = "Collectable Sender";
 
     /// <summary>Call before the registry is switched on. A bad animation file throws <see cref="AssetLoadException"/>.</summary>
     public static CollectableManager Build(GameOptions i_Options, GameObject i_Registry, PoolManager i_Pool, GameConfig i_Config)
@@ -26,8 +25,6 @@ public static class CurrencySceneBuilder
         i_Pool.PoolItemsDefinition[ePoolType.CoinUI] = new PoolConfig { Template = CollectableArtBuilder.CoinTemplate(), InitialQuantity = 16 };
         i_Pool.PoolItemsDefinition[ePoolType.CollectableEarnMessage] = new PoolConfig { Template = CollectableArtBuilder.EarnMessageTemplate(), InitialQuantity = 8 };
 
-        var hud = CurrencyHudStandIn.Build(i_Registry.transform, i_Config.HUD.IsUseCollectables);
-
         var go = GameObject.Create(ManagerName, i_Registry.transform);
         var canvas = go.AddComponent<Canvas>();
         canvas.renderMode = RenderMode.WorldSpace;
@@ -35,7 +32,6 @@ public static class CurrencySceneBuilder
         canvas.sortingOrder = -20;
         var manager = go.AddComponent<CollectableManager>();
         manager.m_WorldCanvas = canvas;
-        manager.m_HUDCanvas = hud;
         return manager;
     }
 }

@@ -42,7 +42,7 @@ public sealed class LegacyCoinTests
     public void On_the_legacy_path_the_coin_counter_keeps_the_balance_it_read_when_it_was_enabled()
     {
         using var f = new CurrencyFixture(LegacyPath());
-        var counter = CoinSender.DefaultCoinsTarget!;
+        var counter = HUDManager.Instance.m_CoinUpdater!;
         Assert.True(counter.enabled);
         var shown = counter.CoinText!.text;
         f.Host.Storage.CoinsAmount += 50;
@@ -56,7 +56,7 @@ public sealed class LegacyCoinTests
     public void On_the_collectables_path_the_legacy_counter_follows_the_games_coin_event()
     {
         using var f = new CurrencyFixture();
-        var counter = CoinSender.DefaultCoinsTarget!;
+        var counter = HUDManager.Instance.m_CoinUpdater!;
         counter.enabled = true;
         f.Host.Storage.AddCollectable(eCollectableType.Coin, 9);
         Assert.Equal(f.Host.Storage.CoinsAmount.ToString(), counter.CoinText!.text);

@@ -1,3 +1,5 @@
+using Plovar.Engine.UI;
+using Plovar.Game.Screens;
 using Plovar.Game.Tests.Level;
 using PlovarSDKSlim;
 using PlovarSDKSlim.Collectable;
@@ -7,7 +9,7 @@ namespace Plovar.Game.Tests.Currency;
 public sealed class LevelRewardTests
 {
     [Fact]
-    public void A_win_pays_the_reward_in_coins_that_fly_into_the_counter_and_count_it_up_as_they_land()
+    public void No_thanks_on_the_win_screen_flies_the_base_reward_into_the_counter_which_counts_it_up_as_coins_land()
     {
         using var race = new RaceFixture();
         foreach (var cash in race.Level.CashItems) cash.gameObject.SetActive(false);
@@ -18,19 +20,21 @@ public sealed class LevelRewardTests
         var shown = new HashSet<string>();
 
         host.GameManager.LevelCompleted();
-        var panel = counter.transform.parent.Find(CurrencyHudStandIn.RewardName)!;
-        Assert.True(panel.gameObject.activeInHierarchy);
-        Assert.Equal("+30", panel.FindDeep("Collectable Text")!.GetComponent<Plovar.Engine.UI.Text>()!.text);
-        host.StepUntil(() => host.Pool.ActiveObjects[ePoolType.CollectableUI].Count > 0, 120, "the coins to leave the panel");
-        Assert.Equal(start, host.Storage.CoinsAmount);
+        var screen = (Screen_LevelCompleted)host.Screen(nameof(Screen_LevelCompleted));
+        host.StepUntil(() => screen.isActiveAndEnabled, 120, "the win screen to open");
+        Assert.Equal("+30", screen.m_CashText!.text);
+        host.Tap(nameof(Screen_LevelCompleted), "No Thanks Button");
+        host.StepUntil(() => host.Pool.ActiveObjects[ePoolType.CollectableUI].Count > 0, 60, "the coins to leave the panel");
+        Assert.True(host.Storage.CoinsAmount < start + 30, "nothing is paid before the coins land");
         host.StepUntil(() =>
         {
             shown.Add(counter.CollectableText!.text);
             return host.Storage.CoinsAmount == start + 30;
-        }, 150, "the reward to land");
+        }, 180, "the reward to land");
 
         Assert.True(shown.Count >= 4, $"the counter counts up in steps: {string.Join(", ", shown)}");
         Assert.Equal((start + 30).ToString(), counter.CollectableText!.text);
-        host.StepUntil(() => !panel.gameObject.activeSelf, 60, "the panel to go");
+        host.StepUntil(() => !screen.isActiveAndEnabled, 120, "the screen to close once the coins are in");
+        Assert.Equal(start + 30, host.Storage.CoinsAmount);
     }
 }

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Plovar.Engine;
+using Plovar.Engine.UI;
+
+namespace PlovarSDKSlim.Collectable;
+
+/// <summary>
+/// The HUD's coin counter, "Collectable Counter" with "Collectable Icon" (where items land) and
+/// "Collectable Text", and the universal "Collectable Sender". They sit on a canvas of their own
+/// drawn over the screens, so coins paid on the win screen are seen landing in the counter.
+/// </summary>
+public static class CollectableHud
+{
+    public const string CanvasName = "Collectable HUD";
+    public const string CounterName = "Collectable Counter";
+    public const string IconName = "Collectable Icon";
+    public const string TextName = "Collectable Text";
+    public const string MoveTargetName = "Collectable Move Target";
+    public const string SenderName = "Collectable Sender";
+    /// <summary>Over the screens' canvas (60), under the fade (which covers everything).</summary>
+    public const int SortingOrder = 70;
+
+    /// <summary>Builds the counter for the path the configuration chooses and registers it with the collectable manager.</summary>
+    public static CoinUpdater Build(Scene i_Scene)
+    {
+        var root = new GameObject(i_Scene, CanvasName, active: false);
+        var canvas = CollectableArtBuilder.ScreenCanvas(root, SortingOrder);
+
+        var counter = UiKit.RoundPanel(CounterName, root.transform, new Vector2(1f, 1f), new Vector2(-170f, -95f), new Vector2(280f, 96f), new Color(0.04f, 0.05f, 0.13f, 0.55f), 48);
+        var icon = UiKit.Placed(IconName, counter.transform, new Vector2(0f, 0.5f), new Vector2(48f, 0f), new Vector2(84f, 84f));
+        UiKit.Image(icon, SpriteFactory.Coin(128), Color.white);
+        UiKit.Placed(MoveTargetName, icon.transform, UiKit.Center, Vector2.Zero, new Vector2(84f, 84f));
+        var amount = UiKit.Label(TextName, counter.transform, "0", 60, UiKit.White, UiKit.Center, new Vector2(36f, 2f), new Vector2(190f, 90f), 4f);
+        amount.alignment = TextAnchor.MiddleCenter;
+
+        var useCollectables = GameConfig.Instance?.HUD.IsUseCollectables ?? false;
+        var collectables = counter.gameObject.AddComponent<CollectableUpdater>();
+        var coins = counter.gameObject.AddComponent<CoinUpdater>();
+        coins.m_CoinText = amount;
+        coins.m_CoinIcon = icon;
+        coins.m_CoinMoveTarget = icon.transform.Find(MoveTargetName)?.GetComponent<RectTransform>();
+        // One coin path at a time: the counter of the other path stays off.
+        collectables.enabled = useCollectables;
+        coins.enabled = !useCollectables;
+
+        var sender = UiKit.Placed(SenderName, root.transform, Vector2.Zero, Vector2.Zero, new Vector2(90f, 90f));
+        sender.gameObject.AddComponent<UniversalCollectableSender>();
+
+        root.SetActive(true);
+        if (!CollectableManager.IsInstanceNull) CollectableManager.Instance.SetHUDCanvas(canvas);
+        return coins;
+    }
+}
