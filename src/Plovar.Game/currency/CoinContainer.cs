@@ -9,6 +9,8 @@ public class CoinContainer : Behaviour
     internal Text? m_CoinText;
     internal RectTransform? m_CoinIcon;
     internal RectTransform? m_CoinMoveTarget;
+    internal Scaler? m_TextScaler;
+    internal Scaler? m_IconScaler;
     internal bool m_IsUseTextFormat;
     internal string? m_TextFormat;
 
@@ -23,6 +25,8 @@ public class CoinContainer : Behaviour
         m_CoinText ??= CollectableRefs.Find(transform, "CoinText")?.GetComponent<Text>();
         m_CoinIcon ??= CollectableRefs.Find(transform, "CoinIcon")?.GetComponent<RectTransform>();
         m_CoinMoveTarget ??= CollectableRefs.Find(transform, "CoinMoveTarget")?.GetComponent<RectTransform>();
+        m_TextScaler ??= m_CoinText?.GetComponent<Scaler>();
+        m_IconScaler ??= m_CoinIcon?.GetComponent<Scaler>();
     }
 
     protected override void OnEnable() { }
@@ -36,5 +40,5 @@ public class CoinContainer : Behaviour
         if (i_PopAnim) PopAnim();
     }
 
-    public void PopAnim() => CounterPop.Restart(m_CoinIcon);
+    public void PopAnim() => CollectableContainer.Pop(m_IconScaler);
 }

@@ -12,6 +12,8 @@ public static class CollectableArt
         ["coin"] = static () => SpriteFactory.Coin(128),
     };
 
+    static readonly Dictionary<string, Sprite> s_Made = new();
+
     static readonly Dictionary<string, Material> s_Materials = new()
     {
         ["coin-sparkle"] = new Material(new Color(1f, 0.86f, 0.32f, 1f), "Coin Sparkle") { unlit = true },
@@ -24,7 +26,14 @@ public static class CollectableArt
     public static bool HasMaterial(string? i_Name) => i_Name is not null && s_Materials.ContainsKey(i_Name);
 
     /// <summary>The named picture; null for a name the game does not draw.</summary>
-    public static Sprite? Sprite(string? i_Name) => i_Name is not null && s_Sprites.TryGetValue(i_Name, out var make) ? make() : null;
+    public static Sprite? Sprite(string? i_Name)
+    {
+        if (i_Name is null) return null;
+        // Made once: every flying coin asks for its picture.
+        if (s_Made.TryGetValue(i_Name, out var sprite)) return sprite;
+        if (!s_Sprites.TryGetValue(i_Name, out var make)) return null;
+        return s_Made[i_Name] = make();
+    }
 
     public static Material? Material(string? i_Name) => i_Name is not null && s_Materials.TryGetValue(i_Name, out var m) ? m : null;
 

@@ -91,43 +91,6 @@ public static class CollectableArtBuilder
         return root.gameObject;
     }, activeOnInstantiate: false);
 
-    /// <summary>
-    /// A counter: a dark pill with the coin icon on its left and the balance on its right; the
-    /// items land on "Collectable Move Target", which sits on the icon.
-    /// </summary>
-    public static RectTransform Counter(Transform i_Parent, string i_Name)
-    {
-        var root = RectTransform.Create(i_Name, i_Parent);
-        root.Set(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-40f, -150f), new Vector2(330f, 110f));
-        var pill = RectTransform.Create("Collectable Panel", root.transform);
-        pill.Stretch(30f, 8f, 0f, 8f);
-        var pillImage = pill.gameObject.AddComponent<Image>();
-        pillImage.sprite = SpriteFactory.RoundedPanel(48);
-        pillImage.type = ImageType.Sliced;
-        pillImage.color = new Color(0.10f, 0.12f, 0.24f, 0.72f);
-        pillImage.raycastTarget = false;
-
-        var icon = RectTransform.Create("Collectable Icon", root.transform);
-        icon.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f), new Vector2(55f, 0f), new Vector2(110f, 110f));
-        var iconImage = icon.gameObject.AddComponent<Image>();
-        iconImage.sprite = SpriteFactory.Coin(128);
-        iconImage.raycastTarget = false;
-        var target = RectTransform.Create("Collectable Move Target", icon.transform);
-        target.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(90f, 90f));
-
-        var text = RectTransform.Create("Collectable Text", root.transform);
-        text.Set(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(0.5f), new Vector2(60f, 0f), new Vector2(-150f, 0f));
-        var label = text.gameObject.AddComponent<Text>();
-        label.text = "0";
-        label.fontSize = 66;
-        label.alignment = TextAnchor.MiddleCenter;
-        label.color = LabelColor;
-        label.outlineColor = LabelOutline;
-        label.outlineDistance = 3f;
-        label.raycastTarget = false;
-        return root;
-    }
-
     /// <summary>A screen canvas scaled from the 1080 x 1920 reference.</summary>
     public static Canvas ScreenCanvas(GameObject i_Go, int i_SortingOrder)
     {

@@ -11,6 +11,8 @@ public class CollectableContainer : Behaviour
     internal Text? m_CollectableText;
     internal RectTransform? m_CollectableIcon;
     internal RectTransform? m_MoveTarget;
+    internal Scaler? m_TextScaler;
+    internal Scaler? m_IconScaler;
     internal bool m_IsUseTextFormat;
     internal bool m_IsHideBigNumbers = true;
     internal string? m_TextFormat;
@@ -27,6 +29,8 @@ public class CollectableContainer : Behaviour
         m_CollectableText ??= (CollectableRefs.Find(transform, "Collectable Text") ?? CollectableRefs.Find(transform, "CoinText"))?.GetComponent<Text>();
         m_CollectableIcon ??= (CollectableRefs.Find(transform, "Collectable Icon") ?? CollectableRefs.Find(transform, "CoinIcon"))?.GetComponent<RectTransform>();
         m_MoveTarget ??= (CollectableRefs.Find(transform, "Collectable Move Target") ?? CollectableRefs.Find(transform, "CoinMoveTarget"))?.GetComponent<RectTransform>();
+        m_TextScaler ??= m_CollectableText?.GetComponent<Scaler>();
+        m_IconScaler ??= m_CollectableIcon?.GetComponent<Scaler>();
     }
 
     protected override void OnEnable() { }
@@ -42,5 +46,12 @@ public class CollectableContainer : Behaviour
     }
 
     /// <summary>Restarts the icon's pop from its resting scale.</summary>
-    public void popAnim() => CounterPop.Restart(m_CollectableIcon);
+    public void popAnim() => Pop(m_IconScaler);
+
+    internal static void Pop(Scaler? i_Scaler)
+    {
+        if (i_Scaler is null) return;
+        i_Scaler.StopAnimation();
+        i_Scaler.StartAnimation();
+    }
 }

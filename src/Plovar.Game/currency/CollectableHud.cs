@@ -26,12 +26,9 @@ public static class CollectableHud
         var root = new GameObject(i_Scene, CanvasName, active: false);
         var canvas = CollectableArtBuilder.ScreenCanvas(root, SortingOrder);
 
-        var counter = UiKit.RoundPanel(CounterName, root.transform, new Vector2(1f, 1f), new Vector2(-170f, -95f), new Vector2(280f, 96f), new Color(0.04f, 0.05f, 0.13f, 0.55f), 48);
-        var icon = UiKit.Placed(IconName, counter.transform, new Vector2(0f, 0.5f), new Vector2(48f, 0f), new Vector2(84f, 84f));
-        UiKit.Image(icon, SpriteFactory.Coin(128), Color.white);
-        UiKit.Placed(MoveTargetName, icon.transform, UiKit.Center, Vector2.Zero, new Vector2(84f, 84f));
-        var amount = UiKit.Label(TextName, counter.transform, "0", 60, UiKit.White, UiKit.Center, new Vector2(36f, 2f), new Vector2(190f, 90f), 4f);
-        amount.alignment = TextAnchor.MiddleCenter;
+        var counter = Counter(root.transform, CounterName);
+        var icon = counter.transform.Find(IconName)!.GetComponent<RectTransform>()!;
+        var amount = counter.transform.Find(TextName)!.GetComponent<Text>()!;
 
         var useCollectables = GameConfig.Instance?.HUD.IsUseCollectables ?? false;
         var collectables = counter.gameObject.AddComponent<CollectableUpdater>();
@@ -39,6 +36,7 @@ public static class CollectableHud
         coins.m_CoinText = amount;
         coins.m_CoinIcon = icon;
         coins.m_CoinMoveTarget = icon.transform.Find(MoveTargetName)?.GetComponent<RectTransform>();
+        coins.SetRefs();
         // One coin path at a time: the counter of the other path stays off.
         collectables.enabled = useCollectables;
         coins.enabled = !useCollectables;
@@ -49,5 +47,31 @@ public static class CollectableHud
         root.SetActive(true);
         if (!CollectableManager.IsInstanceNull) CollectableManager.Instance.SetHUDCanvas(canvas);
         return coins;
+    }
+
+    /// <summary>A dark pill with the coin icon on its left, where items land, and the balance on its right; both pop.</summary>
+    public static RectTransform Counter(Transform i_Parent, string i_Name)
+    {
+        var counter = UiKit.RoundPanel(i_Name, i_Parent, new Vector2(1f, 1f), new Vector2(-170f, -95f), new Vector2(280f, 96f), new Color(0.04f, 0.05f, 0.13f, 0.55f), 48);
+        var icon = UiKit.Placed(IconName, counter.transform, new Vector2(0f, 0.5f), new Vector2(48f, 0f), new Vector2(84f, 84f));
+        UiKit.Image(icon, SpriteFactory.Coin(128), Color.white);
+        UiKit.Placed(MoveTargetName, icon.transform, UiKit.Center, Vector2.Zero, new Vector2(84f, 84f));
+        var amount = UiKit.Label(TextName, counter.transform, "0", 60, UiKit.White, UiKit.Center, new Vector2(36f, 2f), new Vector2(190f, 90f), 4f);
+        amount.alignment = TextAnchor.MiddleCenter;
+        Pop(icon.gameObject, 1.3f);
+        Pop(amount.gameObject, 1.12f);
+        return counter.rectTransform;
+    }
+
+    /// <summary>A quick swell and back, in real time so a paused game still shows coins landing.</summary>
+    static void Pop(GameObject i_On, float i_Scale)
+    {
+        var scaler = i_On.AddComponent<Scaler>();
+        scaler.FinalScale = new Vector3(i_Scale, i_Scale, 1f);
+        scaler.Duration = 0.09f;
+        scaler.Ease = Plovar.Engine.Tweening.Ease.OutQuad;
+        scaler.LoopCount = 2;
+        scaler.LoopType = Plovar.Engine.Tweening.LoopType.Yoyo;
+        scaler.UpdateFrameIndependant = true;
     }
 }

@@ -66,7 +66,7 @@ public sealed class CollectableCounterTests
     {
         using var f = new CurrencyFixture();
         var first = f.Counter;
-        var second = CollectableArtBuilder.Counter(first.transform.parent, "Second Counter").gameObject.AddComponent<CollectableUpdater>();
+        var second = CollectableHud.Counter(first.transform.parent, "Second Counter").gameObject.AddComponent<CollectableUpdater>();
         CollectableManager.Instance.SetRefs();
         Assert.Same(first, CollectableManager.Instance.DefaultCollectableTarget(eCollectableType.Coin));
 
