@@ -80,7 +80,7 @@ public class CoinSender : LandingSenderBase
         for (var i = 0; i < plan.Count; i++)
         {
             var cost = plan.ValueOf(i);
-            var coin = PoolManager.Instance?.Dequeue(ePoolType.CoinUI)?.GetComponent<EarnCoinUI>();
+            var coin = CollectablePool.Take(ePoolType.CoinUI)?.GetComponent<EarnCoinUI>();
             if (coin is null)
             {
                 if (!StorageManager.IsInstanceNull) StorageManager.Instance.CoinsAmount += cost;

@@ -57,7 +57,7 @@ public abstract class CollectableSenderBase : LandingSenderBase
         for (var i = 0; i < plan.Count; i++)
         {
             var value = plan.ValueOf(i);
-            var item = PoolManager.Instance?.Dequeue(ePoolType.CollectableUI)?.GetComponent<CollectableUI>();
+            var item = CollectablePool.Take(ePoolType.CollectableUI)?.GetComponent<CollectableUI>();
             if (item is null)
             {
                 CollectableUI.credit(i_Type, value);

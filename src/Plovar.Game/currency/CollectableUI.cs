@@ -97,13 +97,13 @@ public class CollectableUI : Behaviour
     {
         m_IsCarrying = false;
         credit(m_CollectableType, Value);
-        PoolManager.Instance?.Queue(ePoolType.CollectableUI, gameObject);
+        CollectablePool.Return(ePoolType.CollectableUI, gameObject);
         var callback = m_MoveCompleteCallback;
         m_MoveCompleteCallback = null;
         callback?.Invoke(this);
     }
 
-    public virtual void OnReceiveComplete() => PoolManager.Instance?.Queue(ePoolType.CollectableUI, gameObject);
+    public virtual void OnReceiveComplete() => CollectablePool.Return(ePoolType.CollectableUI, gameObject);
 
     public virtual void SetRefs()
     {

@@ -58,7 +58,7 @@ public class CollectableUpdater : CollectableContainer
         var n = SendPlan.ReceiveCount(mode, i_Amount);
         for (var i = 0; i < n; i++)
         {
-            var item = PoolManager.Instance?.Dequeue(ePoolType.CollectableUI)?.GetComponent<CollectableUI>();
+            var item = CollectablePool.Take(ePoolType.CollectableUI)?.GetComponent<CollectableUI>();
             if (item is null) break;
             item.transform.SetParent(i_Spawn.transform, false);
             item.Initialize(i_Spawn, m_CollectableType);

@@ -30,7 +30,7 @@ public class EarnCoinUI : EarnObjectUI
     {
         m_IsCarrying = false;
         if (!StorageManager.IsInstanceNull) StorageManager.Instance.CoinsAmount += CoinCost;
-        PoolManager.Instance?.Queue(ePoolType.CoinUI, gameObject);
+        CollectablePool.Return(ePoolType.CoinUI, gameObject);
         base.OnAnimComplete();
     }
 

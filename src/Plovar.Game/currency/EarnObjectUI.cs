@@ -28,6 +28,13 @@ public class EarnObjectUI : Behaviour
         Animate(i_OriginalTransform, i_TargetTransform, data.SpawnMode, data, i_CompleteMoveCallback);
     }
 
+    public void Animate(RectTransform i_OriginalTransform, RectTransform i_TargetTransform, eEarnObjectSpawnMode i_Mode, Action<EarnObjectUI>? i_CompleteMoveCallback)
+    {
+        var data = GameConfig.Instance?.HUD.EarnObject.DefaultEarnObjectUIAnimData;
+        if (data is null) { OnAnimComplete(); return; }
+        Animate(i_OriginalTransform, i_TargetTransform, i_Mode, data, i_CompleteMoveCallback);
+    }
+
     public void Animate(RectTransform i_OriginalTransform, RectTransform i_TargetTransform, eEarnObjectSpawnMode i_Mode, EarnObjectUIAnimData i_AnimData, Action<EarnObjectUI>? i_CompleteMoveCallback)
     {
         m_MoveCompleteCallback = i_CompleteMoveCallback;
