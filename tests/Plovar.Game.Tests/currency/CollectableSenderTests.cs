@@ -144,6 +144,21 @@ public sealed class CollectableSenderTests
     }
 
     [Fact]
+    public void The_managers_sender_flies_an_amount_from_a_point_of_the_3D_scene_into_the_counter()
+    {
+        using var f = new CurrencyFixture();
+        var start = f.Coins;
+        CollectableManager.Instance.SendCollectables(eCollectableType.Coin, 45, eCollectableSendAnimType.Default, new System.Numerics.Vector3(0f, 1f, 12f), false);
+        var sender = CollectableManager.Instance.m_CollectableSender!;
+        var camera = Plovar.Game.Cameras.CameraManager.Instance.MainCamera!;
+        var expected = camera.WorldToScreenPoint(new System.Numerics.Vector3(0f, 1f, 12f));
+        var scale = CollectableManager.Instance.HUDCanvas!.scaleFactor;
+        Assert.Equal(expected.X / scale, sender.RectTransform.anchoredPosition.X, 1);
+        Assert.Equal(expected.Y / scale, sender.RectTransform.anchoredPosition.Y, 1);
+        f.Host.StepUntil(() => f.Coins == start + 45, 300, "the coins to land");
+    }
+
+    [Fact]
     public void A_sender_with_no_counter_to_fly_to_credits_the_amount_at_once_and_completes()
     {
         using var f = new CurrencyFixture();
