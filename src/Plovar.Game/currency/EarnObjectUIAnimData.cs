@@ -44,25 +44,15 @@ public sealed class EarnObjectUIAnimData : IValidatedAsset
 
     public sealed class LinearAnimData : AnimData, ILinearFlightData
     {
-        public float InitialSizeDeltaAmount;
-        public float InitialSizeDeltaDuration;
-        public Ease InitialSizeDeltaEase;
-        public Vector3 InitialMoveOffset;
-        public Ease InitialMoveEase;
-        public float FinalSizeDeltaAmount;
-        public float FinalSizeDeltaDuration;
-        public Ease FinalSizeDeltaEase;
-        public TweenData FinalAnimData;
-
-        float ILinearFlightData.InitialSizeDeltaAmount => InitialSizeDeltaAmount;
-        float ILinearFlightData.InitialSizeDeltaDuration => InitialSizeDeltaDuration;
-        Ease ILinearFlightData.InitialSizeDeltaEase => InitialSizeDeltaEase;
-        Vector3 ILinearFlightData.InitialMoveOffset => InitialMoveOffset;
-        Ease ILinearFlightData.InitialMoveEase => InitialMoveEase;
-        float ILinearFlightData.FinalSizeDeltaAmount => FinalSizeDeltaAmount;
-        float ILinearFlightData.FinalSizeDeltaDuration => FinalSizeDeltaDuration;
-        Ease ILinearFlightData.FinalSizeDeltaEase => FinalSizeDeltaEase;
-        TweenData ILinearFlightData.FinalAnimData => FinalAnimData;
+        public float InitialSizeDeltaAmount { get; set; }
+        public float InitialSizeDeltaDuration { get; set; }
+        public Ease InitialSizeDeltaEase { get; set; }
+        public Vector3 InitialMoveOffset { get; set; }
+        public Ease InitialMoveEase { get; set; }
+        public float FinalSizeDeltaAmount { get; set; }
+        public float FinalSizeDeltaDuration { get; set; }
+        public Ease FinalSizeDeltaEase { get; set; }
+        public TweenData FinalAnimData { get; set; }
 
         public override void Validate(AssetProblems problems)
         {
@@ -75,35 +65,20 @@ public sealed class EarnObjectUIAnimData : IValidatedAsset
 
     public sealed class BurstAnimData : AnimData, IBurstFlightData
     {
-        public float BurstRadius;
-        public Vector2 BurstOffset;
-        public float RadiusThickness;
-        public bool IsLimitAngle;
-        public float AngleLimitMin;
-        public float AngleLimitMax;
-        public float BurstDuration;
-        public float BurstSizeDeltaAmount;
-        public Ease BurstMoveEase;
-        public Ease BurstSizeDeltaEase;
-        public float WaitSizeDeltaAmount;
-        public Ease WaitSizeDeltaEase;
-        public float WaitSizeDeltaDuration;
-        public TweenData FinalAnimData;
-
-        float IBurstShapeData.BurstRadius => BurstRadius;
-        Vector2 IBurstShapeData.BurstOffset => BurstOffset;
-        float IBurstShapeData.RadiusThickness => RadiusThickness;
-        bool IBurstShapeData.IsLimitAngle => IsLimitAngle;
-        float IBurstShapeData.AngleLimitMin => AngleLimitMin;
-        float IBurstShapeData.AngleLimitMax => AngleLimitMax;
-        float IBurstFlightData.BurstDuration => BurstDuration;
-        float IBurstFlightData.BurstSizeDeltaAmount => BurstSizeDeltaAmount;
-        Ease IBurstFlightData.BurstMoveEase => BurstMoveEase;
-        Ease IBurstFlightData.BurstSizeDeltaEase => BurstSizeDeltaEase;
-        float IBurstFlightData.WaitSizeDeltaAmount => WaitSizeDeltaAmount;
-        Ease IBurstFlightData.WaitSizeDeltaEase => WaitSizeDeltaEase;
-        float IBurstFlightData.WaitSizeDeltaDuration => WaitSizeDeltaDuration;
-        TweenData IBurstFlightData.FinalAnimData => FinalAnimData;
+        public float BurstRadius { get; set; }
+        public Vector2 BurstOffset { get; set; }
+        public float RadiusThickness { get; set; }
+        public bool IsLimitAngle { get; set; }
+        public float AngleLimitMin { get; set; }
+        public float AngleLimitMax { get; set; }
+        public float BurstDuration { get; set; }
+        public float BurstSizeDeltaAmount { get; set; }
+        public Ease BurstMoveEase { get; set; }
+        public Ease BurstSizeDeltaEase { get; set; }
+        public float WaitSizeDeltaAmount { get; set; }
+        public Ease WaitSizeDeltaEase { get; set; }
+        public float WaitSizeDeltaDuration { get; set; }
+        public TweenData FinalAnimData { get; set; }
 
         public override void Validate(AssetProblems problems)
         {

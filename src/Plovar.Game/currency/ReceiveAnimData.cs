@@ -67,31 +67,24 @@ public sealed class ReceiveAnimData : IValidatedAsset
     /// <summary>Pictures spring out of the counter, turning, shrinking and fading as they go.</summary>
     public sealed class BurstAnimData : BaseAnimData, IBurstShapeData
     {
-        public float BurstRadius;
-        public Vector2 BurstOffset;
-        public float RadiusThickness;
-        public bool IsLimitAngle;
-        public float AngleLimitMin;
-        public float AngleLimitMax;
+        public float BurstRadius { get; set; }
+        public Vector2 BurstOffset { get; set; }
+        public float RadiusThickness { get; set; }
+        public bool IsLimitAngle { get; set; }
+        public float AngleLimitMin { get; set; }
+        public float AngleLimitMax { get; set; }
         /// <summary>Seconds of every step of the burst.</summary>
-        public float MoveDuration;
-        public Ease MoveEase;
-        public bool IsRotate;
-        public float RotateOffsetMax;
-        public Ease RotateEase;
-        public bool IsScale;
-        public float FinalScale;
-        public Ease ScaleEase;
-        public bool IsFade;
-        public float FinalFadeValue;
-        public Ease FadeEase;
-
-        float IBurstShapeData.BurstRadius => BurstRadius;
-        Vector2 IBurstShapeData.BurstOffset => BurstOffset;
-        float IBurstShapeData.RadiusThickness => RadiusThickness;
-        bool IBurstShapeData.IsLimitAngle => IsLimitAngle;
-        float IBurstShapeData.AngleLimitMin => AngleLimitMin;
-        float IBurstShapeData.AngleLimitMax => AngleLimitMax;
+        public float MoveDuration { get; set; }
+        public Ease MoveEase { get; set; }
+        public bool IsRotate { get; set; }
+        public float RotateOffsetMax { get; set; }
+        public Ease RotateEase { get; set; }
+        public bool IsScale { get; set; }
+        public float FinalScale { get; set; }
+        public Ease ScaleEase { get; set; }
+        public bool IsFade { get; set; }
+        public float FinalFadeValue { get; set; }
+        public Ease FadeEase { get; set; }
 
         public override void Validate(AssetProblems problems)
         {
