@@ -27,19 +27,7 @@ public static class CollectableHud
         var canvas = CollectableArtBuilder.ScreenCanvas(root, SortingOrder);
 
         var counter = Counter(root.transform, CounterName);
-        var icon = counter.transform.Find(IconName)!.GetComponent<RectTransform>()!;
-        var amount = counter.transform.Find(TextName)!.GetComponent<Text>()!;
-
-        var useCollectables = GameConfig.Instance?.HUD.IsUseCollectables ?? false;
-        var collectables = counter.gameObject.AddComponent<CollectableUpdater>();
-        var coins = counter.gameObject.AddComponent<CoinUpdater>();
-        coins.m_CoinText = amount;
-        coins.m_CoinIcon = icon;
-        coins.m_CoinMoveTarget = icon.transform.Find(MoveTargetName)?.GetComponent<RectTransform>();
-        coins.SetRefs();
-        // One coin path at a time: the counter of the other path stays off.
-        collectables.enabled = useCollectables;
-        coins.enabled = !useCollectables;
+        var coins = AttachCounter(counter);
 
         var sender = UiKit.Placed(SenderName, root.transform, Vector2.Zero, Vector2.Zero, new Vector2(90f, 90f));
         sender.gameObject.AddComponent<UniversalCollectableSender>();
@@ -49,17 +37,44 @@ public static class CollectableHud
         return coins;
     }
 
+    /// <summary>
+    /// Makes a live coin counter of an object with an "Collectable Icon" and a "Collectable Text":
+    /// the items land on the icon, both pop, and only the counter of the coin path in use is on.
+    /// </summary>
+    public static CoinUpdater AttachCounter(RectTransform i_Counter)
+    {
+        var icon = i_Counter.transform.FindDeep(IconName)?.GetComponent<RectTransform>();
+        var amount = i_Counter.transform.FindDeep(TextName)?.GetComponent<Text>();
+        var target = icon is null ? null : icon.transform.Find(MoveTargetName)?.GetComponent<RectTransform>();
+        if (icon is not null && target is null)
+        {
+            target = UiKit.Placed(MoveTargetName, icon.transform, UiKit.Center, Vector2.Zero, icon.sizeDelta);
+        }
+        if (icon is not null && icon.GetComponent<Scaler>() is null) Pop(icon.gameObject, 1.3f);
+        if (amount is not null && amount.GetComponent<Scaler>() is null) Pop(amount.gameObject, 1.12f);
+
+        var useCollectables = GameConfig.Instance?.HUD.IsUseCollectables ?? false;
+        var collectables = i_Counter.gameObject.AddComponent<CollectableUpdater>();
+        collectables.m_MoveTarget = target;
+        var coins = i_Counter.gameObject.AddComponent<CoinUpdater>();
+        coins.m_CoinText = amount;
+        coins.m_CoinIcon = icon;
+        coins.m_CoinMoveTarget = target;
+        coins.SetRefs();
+        // One coin path at a time: the counter of the other path stays off.
+        collectables.enabled = useCollectables;
+        coins.enabled = !useCollectables;
+        return coins;
+    }
+
     /// <summary>A dark pill with the coin icon on its left, where items land, and the balance on its right; both pop.</summary>
     public static RectTransform Counter(Transform i_Parent, string i_Name)
     {
         var counter = UiKit.RoundPanel(i_Name, i_Parent, new Vector2(1f, 1f), new Vector2(-170f, -95f), new Vector2(280f, 96f), new Color(0.04f, 0.05f, 0.13f, 0.55f), 48);
         var icon = UiKit.Placed(IconName, counter.transform, new Vector2(0f, 0.5f), new Vector2(48f, 0f), new Vector2(84f, 84f));
         UiKit.Image(icon, SpriteFactory.Coin(128), Color.white);
-        UiKit.Placed(MoveTargetName, icon.transform, UiKit.Center, Vector2.Zero, new Vector2(84f, 84f));
         var amount = UiKit.Label(TextName, counter.transform, "0", 60, UiKit.White, UiKit.Center, new Vector2(36f, 2f), new Vector2(190f, 90f), 4f);
         amount.alignment = TextAnchor.MiddleCenter;
-        Pop(icon.gameObject, 1.3f);
-        Pop(amount.gameObject, 1.12f);
         return counter.rectTransform;
     }
 

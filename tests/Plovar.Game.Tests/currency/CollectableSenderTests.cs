@@ -159,6 +159,28 @@ public sealed class CollectableSenderTests
     }
 
     [Fact]
+    public void A_screen_with_a_balance_of_its_own_has_its_coins_land_there_instead_of_in_the_HUD()
+    {
+        using var f = new CurrencyFixture();
+        var start = f.Coins;
+        var balance = CollectableHud.Counter(f.Sender.transform.parent, "Shop Balance");
+        CollectableHud.AttachCounter(balance);
+        var host = new Plovar.Engine.GameObject(f.Host.Scene, "Cash Button");
+        host.transform.SetParent(f.Sender.transform.parent, false);
+        Plovar.Engine.UI.RectTransform.Of(host);
+        CoinRewardSenders.Attach(host, null, null, eCollectableSendAnimType.Default, eCoinSenderType.Default, balance);
+        CoinRewardSenders.Set(host.transform, 40);
+        var arrived = 0;
+        CoinRewardSenders.Send(host.transform, 40, () => arrived++);
+        var landing = balance.transform.FindDeep(CollectableHud.MoveTargetName)!;
+        f.Host.StepUntil(() => landing.childCount > 0, 60, "coins to head for the screen's balance");
+        Assert.Equal(0, f.Counter.MoveTarget!.transform.childCount);
+        f.Host.StepUntil(() => arrived == 1, 300, "the coins to land");
+        Assert.Equal(start + 40, f.Coins);
+        Assert.Equal((start + 40).ToString(), balance.GetComponent<CollectableUpdater>()!.CollectableText!.text);
+    }
+
+    [Fact]
     public void A_sender_with_no_counter_to_fly_to_credits_the_amount_at_once_and_completes()
     {
         using var f = new CurrencyFixture();

@@ -12,6 +12,15 @@ public sealed class LevelRewardTests
     public void No_thanks_on_the_win_screen_flies_the_base_reward_into_the_counter_which_counts_it_up_as_coins_land()
     {
         using var race = new RaceFixture();
+        // No skin due: the win screen shows the cash view with its "No Thanks".
+        var progress = Screen_LevelCompleted.SkinProgress;
+        Screen_LevelCompleted.SkinProgress = null;
+        try { PayAndWatch(race); }
+        finally { Screen_LevelCompleted.SkinProgress = progress; }
+    }
+
+    static void PayAndWatch(RaceFixture race)
+    {
         foreach (var cash in race.Level.CashItems) cash.gameObject.SetActive(false);
         race.StartRace();
         var host = race.Host;

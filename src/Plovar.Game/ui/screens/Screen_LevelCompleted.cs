@@ -120,8 +120,8 @@ public class Screen_LevelCompleted : MenuScreenBase
 
         if (m_CashText) m_CashText!.text = "+" + m_MoneyToReceive.ToString(CultureInfo.InvariantCulture);
         if (m_RewardCoinsText) m_RewardCoinsText!.text = "+" + (m_MoneyToReceive * 2).ToString(CultureInfo.InvariantCulture);
-        LevelRewardSenders.Set(m_CoinSender, m_MoneyToReceive);
-        LevelRewardSenders.Set(m_RewardCoinSender, m_MoneyToReceive * 2);
+        CoinRewardSenders.Set(m_CoinSender, m_MoneyToReceive);
+        CoinRewardSenders.Set(m_RewardCoinSender, m_MoneyToReceive * 2);
         if (m_LevelNumber && !StorageManager.IsInstanceNull) m_LevelNumber!.text = HUDManager.LevelCaption(StorageManager.Instance.CurrentLevel);
         if (m_PlaceText) m_PlaceText!.text = PlaceCaption();
 
@@ -245,7 +245,7 @@ public class Screen_LevelCompleted : MenuScreenBase
 
     void onGetSkinSuccess()
     {
-        LevelRewardSenders.Send(m_RewardCoinSender, m_MoneyToReceive * 2, m_OnClaimFinished ??= onClaimFinished);
+        CoinRewardSenders.Send(m_RewardCoinSender, m_MoneyToReceive * 2, m_OnClaimFinished ??= onClaimFinished);
         ResetButtonsState();
         PlayConfetti();
         SkinProgress?.UnlockCurrentItem();
@@ -262,7 +262,7 @@ public class Screen_LevelCompleted : MenuScreenBase
     void onNoThanks()
     {
         ResetButtonsState();
-        LevelRewardSenders.Send(m_CoinSender, m_MoneyToReceive, m_OnClaimFinished ??= onClaimFinished);
+        CoinRewardSenders.Send(m_CoinSender, m_MoneyToReceive, m_OnClaimFinished ??= onClaimFinished);
     }
 
     void onLoseSkin() => Close();

@@ -64,7 +64,7 @@ public static class Screen_LevelCompletedLayout
         var coins = UiKit.Placed("Reward Coins", complete.transform, UiKit.Bottom, new Vector2(0f, 80f), new Vector2(400f, 110f));
         var rewardCoin = UiKit.Image(UiKit.Placed("Coin", coins.transform, UiKit.Center, new Vector2(-110f, 0f), new Vector2(100f, 100f)), SpriteFactory.Coin(128), Color.white);
         var rewardAmount = UiKit.Label("Reward Coins Amount", coins.transform, "+60", 80, UiKit.Gold, UiKit.Center, new Vector2(60f, 0f), new Vector2(240f, 110f), 5f);
-        LevelRewardSenders.Attach(coins.gameObject, rewardCoin.rectTransform, rewardAmount, eCollectableSendAnimType.Level_Complete_Claim, eCoinSenderType.LevelComplete_Claim);
+        CoinRewardSenders.Attach(coins.gameObject, rewardCoin.rectTransform, rewardAmount, eCollectableSendAnimType.Level_Complete_Claim, eCoinSenderType.LevelComplete_Claim);
         complete.gameObject.SetActive(false);
 
         var cash = UiKit.Stretched("Cash Root", p);
@@ -80,7 +80,7 @@ public static class Screen_LevelCompletedLayout
 
         var noThanks = UiKit.Button<ExtendedButton_FadeAnim>("No Thanks Button", c, "No Thanks", UiKit.PanelLight, UiKit.Bottom, new Vector2(0f, 250f), new Vector2(460f, 120f), 56);
         // The base reward bursts out of the big coin of the cash view.
-        LevelRewardSenders.Attach(noThanks.gameObject, cashCoin.rectTransform, cashAmount, eCollectableSendAnimType.Level_Complete_No_Thanks, eCoinSenderType.LevelComplete_NoThanks);
+        CoinRewardSenders.Attach(noThanks.gameObject, cashCoin.rectTransform, cashAmount, eCollectableSendAnimType.Level_Complete_No_Thanks, eCoinSenderType.LevelComplete_NoThanks);
         UiKit.Button<ExtendedButton_FadeAnim>("Lose Skin Button", c, "Lose it", UiKit.PanelLight, UiKit.Bottom, new Vector2(0f, 250f), new Vector2(460f, 120f), 56)
             .gameObject.SetActive(false);
 

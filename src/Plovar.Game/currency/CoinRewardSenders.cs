@@ -4,30 +4,37 @@ using Plovar.Engine.UI;
 namespace PlovarSDKSlim.Collectable;
 
 /// <summary>
-/// The coin senders of a level-end screen: a collectable sender and a legacy coin sender side by
-/// side on one object, with the configuration's switch choosing which of them pays.
+/// The coin senders of a screen that pays coins (the win screen, the shop's cash video): a
+/// collectable sender and a legacy coin sender side by side on one object, with the
+/// configuration's switch choosing which of them pays.
 /// </summary>
-public static class LevelRewardSenders
+public static class CoinRewardSenders
 {
     public const string Format = "+" + CollectableNumbers.Placeholder;
 
     static bool UseCollectables => GameConfig.Instance?.HUD.IsUseCollectables ?? false;
 
     /// <summary>Puts both senders on <paramref name="i_Host"/>: coins start from <paramref name="i_Icon"/>, the amount shows as "+N" on <paramref name="i_Label"/>.</summary>
-    public static CollectableSender Attach(GameObject i_Host, RectTransform? i_Icon, Text? i_Label, eCollectableSendAnimType i_AnimType, eCoinSenderType i_CoinSenderType)
+    public static CollectableSender Attach(GameObject i_Host, RectTransform? i_Icon, Text? i_Label, eCollectableSendAnimType i_AnimType, eCoinSenderType i_CoinSenderType, Component? i_Target = null)
     {
+        var target = i_Target?.GetComponent<CollectableUpdater>();
         var sender = i_Host.AddComponent<CollectableSender>();
         sender.m_CollectableIcon = i_Icon;
         sender.m_CollectableText = i_Label;
         sender.m_IsUseTextFormat = true;
         sender.m_TextFormat = Format;
         sender.m_AnimType = i_AnimType;
+        // A screen with a balance of its own has the coins land there instead of in the HUD.
+        sender.m_IsOverrideTarget = target is not null;
+        sender.m_OverrideTarget = target;
         var legacy = i_Host.AddComponent<CoinSender>();
         legacy.m_CoinIcon = i_Icon;
         legacy.m_CoinText = i_Label;
         legacy.m_IsUseTextFormat = true;
         legacy.m_TextFormat = Format;
         legacy.m_CoinSenderType = i_CoinSenderType;
+        legacy.m_CoinsTarget = i_Target?.GetComponent<CoinUpdater>();
+        legacy.m_IsOverrideTarget = legacy.m_CoinsTarget is not null;
         return sender;
     }
 
