@@ -44,8 +44,7 @@ public sealed class AnimationData : IValidatedAsset
         Entries(problems, nameof(SendAnim), SendAnim);
         Entries(problems, nameof(ReceiveAnim), ReceiveAnim);
         Entries(problems, nameof(EarnMessageAnim), EarnMessageAnim);
-        if (Haptics is null) problems.Add(nameof(Haptics), "is missing");
-        else if (Haptics.HapticsCooldown < 0f || !float.IsFinite(Haptics.HapticsCooldown)) problems.Add("Haptics.HapticsCooldown", "must be 0 or more seconds");
+        if (Haptics is not null && (Haptics.HapticsCooldown < 0f || !float.IsFinite(Haptics.HapticsCooldown))) problems.Add("Haptics.HapticsCooldown", "must be 0 or more seconds");
     }
 
     static void Entries<TKey, TValue>(AssetProblems problems, string name, Dictionary<TKey, TValue>? map)
@@ -58,8 +57,8 @@ public sealed class AnimationData : IValidatedAsset
         }
         foreach (var (key, value) in map)
         {
-            if (value is null) problems.Add($"{name}.{key}", "is null");
-            else problems.Nested($"{name}.{key}", value);
+            // A null entry is reported by the shape checks; it has nothing to validate.
+            if (value is not null) problems.Nested($"{name}.{key}", value);
         }
     }
 }

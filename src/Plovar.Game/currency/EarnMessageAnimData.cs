@@ -19,7 +19,6 @@ public sealed class EarnMessageAnimData : IValidatedAsset
 
     public void Validate(AssetProblems problems)
     {
-        if (!Enum.IsDefined(AnimMode)) problems.Add(nameof(AnimMode), "is not a message mode (SimpleText)");
         if (!(SizeMultiplier > 0f) || !float.IsFinite(SizeMultiplier)) problems.Add(nameof(SizeMultiplier), "must be above 0");
         problems.Nested(nameof(SimpleTextAnimMode), SimpleTextAnimMode);
         if (IsSpawnParticles) problems.Nested(nameof(Particles), Particles);

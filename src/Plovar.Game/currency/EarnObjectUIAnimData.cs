@@ -20,7 +20,6 @@ public sealed class EarnObjectUIAnimData : IValidatedAsset
 
     public void Validate(AssetProblems problems)
     {
-        if (!Enum.IsDefined(SpawnMode)) problems.Add(nameof(SpawnMode), "is not a spawn mode (Linear or Burst)");
         // Only the settings of the chosen mode are ever read.
         if (isBurstCircularMode) problems.Nested(nameof(BurstMode), BurstMode);
         else problems.Nested(nameof(LinearMode), LinearMode);
@@ -38,7 +37,6 @@ public sealed class EarnObjectUIAnimData : IValidatedAsset
             // The value per coin is the amount divided by the coin count.
             if (CoinsNumber < 1) problems.Add(nameof(CoinsNumber), "must be at least 1: the value per coin is the amount divided by it");
             SendAnimData.BaseAnimData.Seconds(problems, nameof(DelayBetweenCoins), DelayBetweenCoins);
-            if (DelayBetweenCoinsCurve is null) problems.Add(nameof(DelayBetweenCoinsCurve), "is missing");
         }
     }
 

@@ -40,8 +40,6 @@ public sealed class ReceiveAnimData : IValidatedAsset
 
     public void Validate(AssetProblems problems)
     {
-        if (!Enum.IsDefined(AnimMode)) problems.Add(nameof(AnimMode), "is not a receive mode (Burst)");
-        if (!Enum.IsDefined(ShowMode)) problems.Add(nameof(ShowMode), "is not a show mode (OnIncreaseAmount, OnDecreaseAmount, Both or None)");
         problems.Nested(nameof(IncreaseAnimMode), IncreaseAnimMode);
         problems.Nested(nameof(DecreaseAnimMode), DecreaseAnimMode);
     }
@@ -60,7 +58,6 @@ public sealed class ReceiveAnimData : IValidatedAsset
             if (ItemCost < 1) problems.Add(nameof(ItemCost), "must be at least 1: the picture count is the change divided by it");
             if (MaxAmount < 1) problems.Add(nameof(MaxAmount), "must be at least 1");
             SendAnimData.BaseAnimData.Seconds(problems, nameof(DelayBetween), DelayBetween);
-            if (DelayCurve is null) problems.Add(nameof(DelayCurve), "is missing");
         }
     }
 

@@ -22,7 +22,6 @@ public sealed class SendAnimData : IValidatedAsset
 
     public void Validate(AssetProblems problems)
     {
-        if (!Enum.IsDefined(AnimMode)) problems.Add(nameof(AnimMode), "is not a send mode (Linear or Burst)");
         // Only the settings of the chosen mode are ever read.
         if (isBurstAnimMode) problems.Nested(nameof(BurstAnimMode), BurstAnimMode);
         else problems.Nested(nameof(LinearAnimMode), LinearAnimMode);
@@ -49,7 +48,6 @@ public sealed class SendAnimData : IValidatedAsset
             if (!IsSpecificAmount && ItemCost < 1) problems.Add(nameof(ItemCost), "must be at least 1 when the item count comes from the amount (IsSpecificAmount is off)");
             if (!IsSpecificAmount && MaxAmount < 1) problems.Add(nameof(MaxAmount), "must be at least 1 when the item count comes from the amount");
             if (DelayBetween < 0f || !float.IsFinite(DelayBetween)) problems.Add(nameof(DelayBetween), "must be 0 or more seconds");
-            if (DelayCurve is null) problems.Add(nameof(DelayCurve), "is missing");
         }
 
         internal static void Seconds(AssetProblems problems, string name, float value)

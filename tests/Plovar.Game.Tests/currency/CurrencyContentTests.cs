@@ -42,6 +42,22 @@ public sealed class CurrencyContentTests
         Assert.Equal(i_Path, e.JsonPath);
     }
 
+    [Theory]
+    [InlineData("""{ "SendAnim": {}, "ReceiveAnim": {}, "EarnMessageAnim": {}, "Haptics": null }""", "$.Haptics")]
+    [InlineData("""{ "SendAnim": { "Default": null }, "ReceiveAnim": {}, "EarnMessageAnim": {} }""", "$.SendAnim.Default")]
+    public void Missing_sections_of_the_animation_settings_are_refused_without_a_crash(string i_Json, string i_Path)
+    {
+        var e = Assert.Throws<AssetLoadException>(() => JsonAssets.Parse<AnimationData>(i_Json, "anim.json"));
+        Assert.Equal(i_Path, e.JsonPath);
+    }
+
+    [Fact]
+    public void A_HUD_section_without_collectable_data_is_refused_without_a_crash()
+    {
+        var e = Assert.Throws<AssetLoadException>(() => JsonAssets.Parse<PlovarSDKSlim.GameConfig>("""{ "HUD": { "CollectableData": null } }""", "game-config.json"));
+        Assert.Equal("$.HUD.CollectableData", e.JsonPath);
+    }
+
     [Fact]
     public void Animation_settings_without_a_default_send_entry_are_refused()
     {

@@ -12,6 +12,7 @@ public sealed class EarnObjectData : IValidatedAsset
     public HapticTypes ReceivedHaptics = HapticTypes.Selection;
     public HapticTypes EarningCompleteHaptics = HapticTypes.MediumImpact;
     /// <summary>Seconds between two landing haptics.</summary>
+    [ValidRange(0, 10)]
     public float HapticsCooldown = 0.3f;
 
     /// <summary>The <c>Default</c> entry; null when there is none.</summary>
@@ -27,9 +28,7 @@ public sealed class EarnObjectData : IValidatedAsset
     {
         foreach (var (key, value) in EarnObjectUIAnimData)
         {
-            if (value is null) problems.Add($"EarnObjectUIAnimData.{key}", "is null");
-            else problems.Nested($"EarnObjectUIAnimData.{key}", value);
+            if (value is not null) problems.Nested($"EarnObjectUIAnimData.{key}", value);
         }
-        if (HapticsCooldown < 0f || !float.IsFinite(HapticsCooldown)) problems.Add(nameof(HapticsCooldown), "must be 0 or more seconds");
     }
 }

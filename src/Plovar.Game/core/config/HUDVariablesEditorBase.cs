@@ -17,6 +17,7 @@ public abstract class HUDVariablesEditorBase : IJsonOnDeserialized, IValidatedAs
     /// <summary>Each entry describes the type it is filed under.</summary>
     public void OnDeserialized()
     {
+        if (CollectableData is null) return;
         foreach (var (type, data) in CollectableData)
             if (data is not null) data.Type = type;
     }
@@ -24,12 +25,12 @@ public abstract class HUDVariablesEditorBase : IJsonOnDeserialized, IValidatedAs
     public void Validate(AssetProblems problems)
     {
         // A sender left without flight settings pays its amount at once, so missing entries are no fault.
-        if (EarnObject is null) problems.Add(nameof(EarnObject), "is missing");
-        else problems.Nested(nameof(EarnObject), EarnObject);
+        problems.Nested(nameof(EarnObject), EarnObject);
+        if (CollectableData is null) return;
         foreach (var (type, data) in CollectableData)
         {
             var at = $"{nameof(CollectableData)}.{type}";
-            if (data is null) { problems.Add(at, "is null"); continue; }
+            if (data is null) continue;
             if (!CollectableArt.HasSprite(data.CollectableSprite))
                 problems.Add(at + ".CollectableSprite", $"'{data.CollectableSprite}' is not a picture of the game ({string.Join(", ", CollectableArt.SpriteNames)})");
             if (!CollectableArt.HasMaterial(data.ParticlesMaterial))
