@@ -41,6 +41,7 @@ public static class GameSceneBuilder
         managers.IsHapticEnabled = true;
 
         ConfigureRemoteSettings(managers.RemoteSettings, options, settings.RemoteSettings);
+        AnalyticsSetup.Configure(managers.Analytics, options);
 
         config.Debug.GameLoopButtonsTemplate = DebugPanel.CreateTemplate();
         config.Debug.FPSCounterTemplate = FPSCounterView.CreateTemplate();
