@@ -17,6 +17,7 @@ public sealed class CommandLine
     public bool Dev { get; private set; }
     public bool TestScene { get; private set; }
     public bool Help { get; private set; }
+    public string? AudioOut { get; private set; }
 
     public const string Usage = """
         Plovar Racers
@@ -35,6 +36,7 @@ public sealed class CommandLine
           --autoplay         a bot plays: steers the monster and taps the buttons
           --dev              development build: debug section, shortcuts, dummy ads
           --test-scene       show the engine's showcase scene instead of the game (implies --dev)
+          --audio-out FILE   also mix everything the game plays into FILE (16-bit mono WAV)
           --help             print this text
         """;
 
@@ -60,6 +62,7 @@ public sealed class CommandLine
                 case "--dev": c.Dev = true; break;
                 case "--test-scene": c.TestScene = true; c.Dev = true; break;
                 case "--help" or "-h": c.Help = true; break;
+                case "--audio-out": c.AudioOut = Value(ref i); break;
                 default: problem = $"unknown option '{a}'"; break;
             }
             if (problem is not null) { error = problem; return null; }

@@ -29,6 +29,8 @@ public static class WindowRunner
 
         var audio = WindowAudio.TryOpen();
         if (audio is not null) AudioDevice.Current = audio;
+        var audioOut = AudioOut.Start(cl.AudioOut, audio, out var audioError);
+        if (audioError is not null) { Console.Error.WriteLine(audioError); AudioDevice.Current = null!; audio?.Dispose(); Raylib.CloseWindow(); return 2; }
         var input = new WindowInput();
         var frameTimes = new FrameTimes();
         using var scene = new Scene("Game");
@@ -90,6 +92,7 @@ public static class WindowRunner
         {
             renderer.Dispose();
             ui.Dispose();
+            audioOut?.Dispose();
             if (audio is not null)
             {
                 AudioDevice.Current = null!;

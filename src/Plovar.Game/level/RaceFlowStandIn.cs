@@ -89,11 +89,13 @@ public sealed class RaceFlowStandIn : Behaviour
         {
             show(m_Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
             m_Count--;
+            GameSounds.Play(eGameSound.CountdownBeep);
             m_NextTick = now + 1f;
             return;
         }
         m_Count = -1;
         show("GO!");
+        GameSounds.Play(eGameSound.CountdownGo);
         m_HideLabelAt = now + 0.8f;
         GameManager.Instance.StartGame();
     }

@@ -34,6 +34,7 @@ public static class GameSceneBuilder
         managers.GameManager = Child<GameManager>(root, "GameManager");
         managers.RemoteSettings = Child<RemoteSettingsManager>(root, "RemoteSettingsManager");
         managers.HapticManager = Child<HapticManager>(root, "HapticManager");
+        SoundSceneBuilder.Build(root);
         managers.InteractionManager = Child<InteractionManager>(root, "InteractionManager");
         managers.SplashScreen = BuildSplash(root);
         var dispatcher = Child<MainThreadDispatcher>(root, "MainThreadDispatcher");
