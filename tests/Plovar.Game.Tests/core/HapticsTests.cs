@@ -119,13 +119,15 @@ public sealed class HapticKindTests : IDisposable
     }
 
     [Fact]
-    public void The_haptics_demo_ends_with_ten_buttons_named_after_the_kinds_in_order()
+    public void The_haptics_tab_opens_a_demo_of_ten_buttons_named_after_the_kinds_in_order()
     {
         var host = m_Host = new GameHost(new GameHostOptions { Dev = true });
         host.Step();
         var demo = host.Scene.FindObjectOfType<HapticsDemo>(includeInactive: true)!;
-        demo.gameObject.SetActive(true);
+        Assert.False(demo.gameObject.activeInHierarchy);
+        Plovar.Engine.GameObject.Find("Haptics Tab")!.GetComponent<Plovar.Engine.UI.Button>()!.Press();
         host.Step();
+        Assert.True(demo.gameObject.activeInHierarchy);
 
         var buttons = demo.GetComponentsInChildren<Plovar.Engine.UI.Button>(true);
         Assert.Equal(Enum.GetNames<HapticTypes>(), buttons.Select(b => b.GetComponentInChildren<Plovar.Engine.UI.Text>(true)!.text));
