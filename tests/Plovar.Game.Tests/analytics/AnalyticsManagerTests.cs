@@ -237,6 +237,23 @@ public sealed class AnalyticsManagerTests : IDisposable
         Assert.Equal(2, Ids("facebook", "event").Count);
     }
 
+    [Fact]
+    public void Quitting_puts_every_event_on_disk_and_the_next_run_appends_under_a_new_session()
+    {
+        var host = Host();
+        host.Step();
+        Analytics.LogRateUsEvent("No");
+        host.Restart();
+        var path = Path.Combine(host.DataDir, "analytics", "appmetrica.jsonl");
+        var first = File.ReadAllLines(path);
+        Assert.Single(first);
+
+        Analytics.LogRateUsEvent("Later");
+        var lines = Events("appmetrica");
+        Assert.Equal(2, lines.Count);
+        Assert.NotEqual(lines[0].GetProperty("session").GetString(), lines[1].GetProperty("session").GetString());
+    }
+
     [Theory]
     [InlineData("Cat", "Act", "Lab", "Cat:Act:Lab")]
     [InlineData("Cat", "Act", null, "Cat:Act")]
