@@ -54,6 +54,9 @@ public sealed class MAXInterstitial : Behaviour, IInterstitial
         }
         if (BuildInfo.IsEditor || IsInterstitialAvailable())
         {
+            // Shown before its delayed start (the session-start interstitial): listen now, or
+            // the shown and closed callbacks of this very ad would be lost.
+            Initialize();
             var placement = i_InterstitialEvents.PlacementId == RewardVideoPlacementIDs.None ? AndroidPlacementId : i_InterstitialEvents.PlacementId;
             m_Show.Begin(Service!.ShowInterstitial(AdUnit, placement));
             i_InterstitialEvents.OnOpened();
