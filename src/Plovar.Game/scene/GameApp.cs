@@ -53,6 +53,7 @@ public sealed class GameApp
         var config = ConfigAssets.Load<GameConfig>();
         var settings = ConfigAssets.Load<GameSettings>();
         var settingsData = ConfigAssets.TryLoad<GameSettingsData>() ?? new GameSettingsData();
+        config.Shop = PlovarSDKSlim.Shop.ShopContent.Load();
         GameConfig.SetInstance(config);
         GameSettings.SetInstance(settings);
         GameSettingsData.SetInstance(settingsData);

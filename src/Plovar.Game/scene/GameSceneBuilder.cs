@@ -39,6 +39,7 @@ public static class GameSceneBuilder
         managers.SplashScreen = BuildSplash(root);
         var dispatcher = Child<MainThreadDispatcher>(root, "MainThreadDispatcher");
         var fps = Child<FPSManager>(root, "FPSManager");
+        Child<PlovarSDKSlim.Shop.ShopManager>(root, "ShopManager");
         managers.IsHapticEnabled = true;
 
         ConfigureRemoteSettings(managers.RemoteSettings, options, settings.RemoteSettings);

@@ -1,6 +1,11 @@
+using PlovarSDKSlim.Shop;
+
 namespace PlovarSDKSlim;
 
-/// <summary>The shop's data asset as the configuration references it; its contents come with the shop.</summary>
+/// <summary>The shop section: the shops, the shop screen's presentation and the editor tints.</summary>
 public sealed class ShopParametersEditor
 {
+    public ShopsData Shops = new();
+    public ShopSettings ShopSettings = new();
+    public ShopEditorSettings ShopEditorSettings = new();
 }
