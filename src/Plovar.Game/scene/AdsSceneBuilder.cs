@@ -28,6 +28,9 @@ public static class AdsSceneBuilder
         mediation.Service = service;
         LocalAdOverlay.Create(ads.transform, service);
         ads.AdsInterstitialPreview = BuildPreview(ads.transform);
+        GameObject.Create(nameof(BannerHelpManager), ads.transform).AddComponent<BannerHelpManager>();
+        AdsDummyScreensBuilder.Build(ads.transform, options);
+        CrossPromoBuilder.Build(ads.transform);
     }
 
     static AdsInterstitialPreview BuildPreview(Transform parent)

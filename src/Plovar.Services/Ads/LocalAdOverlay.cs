@@ -16,8 +16,7 @@ public sealed class LocalAdOverlay : Behaviour
     public const string ObjectName = "Local Ad Overlay";
     /// <summary>Above every game screen and the splash.</summary>
     public const int SortingOrder = 3000;
-    /// <summary>Height of the banner strip in canvas units (1920 tall reference).</summary>
-    public const float BannerHeight = 150f;
+    const float BannerHeight = 150f;
 
     static readonly Color s_Shade = new(0.04f, 0.05f, 0.1f, 0.97f);
     static readonly Color s_InterstitialCard = new(0.36f, 0.22f, 0.72f, 1f);
@@ -26,6 +25,8 @@ public sealed class LocalAdOverlay : Behaviour
     static readonly Color s_Ink = new(0.12f, 0.1f, 0.22f, 1f);
 
     LocalAdService? m_Service;
+    Canvas? m_Canvas;
+    RectTransform? m_BannerContent;
     readonly StringBuilder m_Builder = new();
 
     GameObject? m_Interstitial;
@@ -62,9 +63,11 @@ public sealed class LocalAdOverlay : Behaviour
         go.AddComponent<CanvasScaler>().matchWidthOrHeight = 0.5f;
         var overlay = go.AddComponent<LocalAdOverlay>();
         overlay.m_Service = i_Service;
+        overlay.m_Canvas = canvas;
+        // Later siblings draw on top: a full-screen ad covers the banner, the debugger covers all.
+        overlay.BuildBanner(go.transform);
         overlay.BuildInterstitial(go.transform);
         overlay.BuildRewarded(go.transform);
-        overlay.BuildBanner(go.transform);
         overlay.BuildDebugger(go.transform);
         return overlay;
     }
@@ -143,8 +146,14 @@ public sealed class LocalAdOverlay : Behaviour
         var rt = RectTransform.Of(m_Banner!);
         var top = i_Position is eBannerPosition.TopLeft or eBannerPosition.TopCenter or eBannerPosition.TopRight;
         var y = top ? 1f : 0f;
-        if (rt.anchorMin.Y != y)
-            rt.Set(new Vector2(0f, y), new Vector2(1f, y), new Vector2(0.5f, y), Vector2.Zero, new Vector2(0f, BannerHeight));
+        var scale = m_Canvas is not null && m_Canvas.scaleFactor > 0f ? m_Canvas.scaleFactor : 1f;
+        var height = BannerSize.HeightPixels(Screen.height, Screen.dpi) / scale;
+        if (rt.anchorMin.Y != y || MathF.Abs(rt.sizeDelta.Y - height) > 0.5f)
+            rt.Set(new Vector2(0f, y), new Vector2(1f, y), new Vector2(0.5f, y), Vector2.Zero, new Vector2(0f, height));
+        // The strip's contents are laid out for the 150-unit strip; scale them with it.
+        var k = height / BannerHeight;
+        if (m_BannerContent is not null && MathF.Abs(m_BannerContent.transform.localScale.Y - k) > 0.001f)
+            m_BannerContent.transform.localScale = new Vector3(k, k, 1f);
     }
 
     static void Bob(RectTransform? i_Badge, float i_Time)
@@ -218,7 +227,9 @@ public sealed class LocalAdOverlay : Behaviour
         root.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, BannerHeight));
         m_BannerImage = root.gameObject.AddComponent<Image>();
         m_BannerImage.color = Color.white;
-        var tag = Element(root, "Ad Tag", new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(90f, 56f));
+        var content = Element(root, "Content", new Vector2(0.5f), Vector2.Zero, new Vector2(1080f, BannerHeight));
+        m_BannerContent = content;
+        var tag = Element(content, "Ad Tag", new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(90f, 56f));
         var tagImage = tag.gameObject.AddComponent<Image>();
         tagImage.sprite = SpriteFactory.RoundedPanel(16);
         tagImage.type = ImageType.Sliced;
@@ -226,9 +237,9 @@ public sealed class LocalAdOverlay : Behaviour
         tagImage.raycastTarget = false;
         var tagText = Label(tag, "Text", "AD", 34, s_Ink, new Vector2(0.5f), Vector2.Zero, new Vector2(90f, 56f));
         _ = tagText;
-        var line = Label(root, "Headline", "Cosy Kingdom - build your castle, free!", 40, s_Ink, new Vector2(0.5f), new Vector2(40f, 14f), new Vector2(840f, 60f));
+        var line = Label(content, "Headline", "Cosy Kingdom - build your castle, free!", 40, s_Ink, new Vector2(0.5f), new Vector2(40f, 14f), new Vector2(840f, 60f));
         _ = line;
-        m_BannerPlacement = Label(root, "Placement", "", 26, new Color(0.4f, 0.4f, 0.5f, 1f), new Vector2(0.5f), new Vector2(40f, -36f), new Vector2(840f, 40f));
+        m_BannerPlacement = Label(content, "Placement", "", 26, new Color(0.4f, 0.4f, 0.5f, 1f), new Vector2(0.5f), new Vector2(40f, -36f), new Vector2(840f, 40f));
         root.gameObject.SetActive(false);
         m_Banner = root.gameObject;
     }
