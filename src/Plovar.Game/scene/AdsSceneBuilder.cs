@@ -31,6 +31,7 @@ public static class AdsSceneBuilder
         GameObject.Create(nameof(BannerHelpManager), ads.transform).AddComponent<BannerHelpManager>();
         AdsDummyScreensBuilder.Build(ads.transform, options);
         CrossPromoBuilder.Build(ads.transform);
+        if (options.Dev) GameObject.Create(nameof(AdsDebugKeys), ads.transform).AddComponent<AdsDebugKeys>();
     }
 
     static AdsInterstitialPreview BuildPreview(Transform parent)

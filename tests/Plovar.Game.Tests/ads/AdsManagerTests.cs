@@ -326,4 +326,35 @@ public sealed class AdsManagerTests : IDisposable
         Assert.False(m_Ads.IsInit);
         Assert.Equal(eRewardVideoCallResult.AdsMediationNotInitialized, m_Ads.ShowRewardVideo((Action?)null, null));
     }
+
+    [Fact]
+    public void With_the_ironSource_adapter_nothing_ever_becomes_available_and_the_manager_stays_uninitialised()
+    {
+        var go = new GameObject(m_Host.Scene, "IronSource");
+        m_Ads.IMediationNetwork = go.AddComponent<IronSourceMediation>();
+        m_Host.StepSeconds(3);
+        Assert.False(m_Ads.IsInit);
+        Assert.False(m_Ads.IsRewardVideoLoaded);
+        Assert.False(m_Ads.IsInterstitialLoaded);
+    }
+
+    [Fact]
+    public void The_publisher_adapter_initialises_at_once_and_reports_its_banner_shown()
+    {
+        var go = new GameObject(m_Host.Scene, "Vesko");
+        GameObject.Create("Banner", go.transform).AddComponent<VeskoBanner>();
+        m_Ads.IMediationNetwork = go.AddComponent<VeskoMediation>();
+        Remote.IsBannerEnabled.Value = true;
+        var shown = 0;
+        void onShown() => shown++;
+        AdsManagerBase.OnBannerShown += onShown;
+        try
+        {
+            m_Host.Step();
+            Assert.True(m_Ads.IsInit);
+            m_Ads.ShowBanner();
+            Assert.Equal(1, shown);
+        }
+        finally { AdsManagerBase.OnBannerShown -= onShown; }
+    }
 }

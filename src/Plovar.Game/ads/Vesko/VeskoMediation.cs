@@ -9,7 +9,8 @@ public sealed class VeskoMediation : Behaviour, IMediationNetwork
     public VeskoRewardVideo? LumbraRewardVideo;
 
     public bool IsInit { get; set; }
-    public event Action OnInterstitialAdReadyEvent = delegate { };
+    // Nothing loads here, so no interstitial ever becomes ready.
+    public event Action OnInterstitialAdReadyEvent { add { } remove { } }
     public event Action OnInitializedCallback = delegate { };
 
     public IBanner? Banner => LumbraBanner;
@@ -46,6 +47,4 @@ public sealed class VeskoMediation : Behaviour, IMediationNetwork
     public void LoadInterstitial() => LumbraInterstitial?.LoadInterstitial();
     public void ShowMediationDebugger() { }
     public void OnPause(bool i_Pause) { }
-
-    void keepEventReferenced() => OnInterstitialAdReadyEvent();
 }

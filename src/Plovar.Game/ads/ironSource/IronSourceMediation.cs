@@ -10,8 +10,9 @@ public sealed class IronSourceMediation : Behaviour, IMediationNetwork
     public IronSourceRewardVideo? IronSourceRewardVideo;
 
     public bool IsInit { get; set; }
-    public event Action OnInterstitialAdReadyEvent = delegate { };
-    public event Action OnInitializedCallback = delegate { };
+    // Nothing is ever loaded or initialised here, so neither event is raised.
+    public event Action OnInterstitialAdReadyEvent { add { } remove { } }
+    public event Action OnInitializedCallback { add { } remove { } }
 
     public IBanner? Banner => IronSourceBanner;
     public IInterstitial? Interstitial => IronSourceInterstitial;
@@ -40,10 +41,4 @@ public sealed class IronSourceMediation : Behaviour, IMediationNetwork
     public void LoadInterstitial() { }
     public void ShowMediationDebugger() { }
     public void OnPause(bool i_Pause) { }
-
-    void keepEventsReferenced()
-    {
-        OnInterstitialAdReadyEvent();
-        OnInitializedCallback();
-    }
 }
