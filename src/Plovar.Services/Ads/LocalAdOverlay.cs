@@ -17,6 +17,8 @@ public sealed class LocalAdOverlay : Behaviour
     /// <summary>Above every game screen and the splash.</summary>
     public const int SortingOrder = 3000;
     const float BannerHeight = 150f;
+    const float ProgressWidth = 860f;
+    const float ProgressMinWidth = 56f;
 
     static readonly Color s_Shade = new(0.04f, 0.05f, 0.1f, 0.97f);
     static readonly Color s_InterstitialCard = new(0.36f, 0.22f, 0.72f, 1f);
@@ -123,7 +125,13 @@ public sealed class LocalAdOverlay : Behaviour
 
     void UpdateRewarded(float i_Elapsed, float i_Length, bool i_Rewarded)
     {
-        if (m_RewardedFill) m_RewardedFill!.fillAmount = i_Length > 0f ? Mathf.Clamp01(i_Elapsed / i_Length) : 1f;
+        if (m_RewardedFill)
+        {
+            var k = i_Length > 0f ? Mathf.Clamp01(i_Elapsed / i_Length) : 1f;
+            var rt = m_RewardedFill!.rectTransform;
+            var width = ProgressMinWidth + (ProgressWidth - ProgressMinWidth) * k;
+            if (MathF.Abs(rt.sizeDelta.X - width) > 0.5f) rt.sizeDelta = new Vector2(width, rt.sizeDelta.Y);
+        }
         var left = i_Rewarded ? 0 : (int)MathF.Ceiling(i_Length - i_Elapsed);
         if ((left != m_ShownSeconds || i_Rewarded != m_ShownRewarded) && m_RewardedStatus)
         {
@@ -199,12 +207,12 @@ public sealed class LocalAdOverlay : Behaviour
         barBack.type = ImageType.Sliced;
         barBack.color = new Color(1f, 1f, 1f, 0.18f);
         barBack.raycastTarget = false;
-        var fill = Element(bar, "Fill", new Vector2(0.5f), Vector2.Zero, new Vector2(860f, 56f));
+        var fill = RectTransform.Create("Fill", bar.transform);
+        // Grows from the left edge; a sliced sprite keeps its rounded ends at every width.
+        fill.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(ProgressMinWidth, 56f));
         m_RewardedFill = fill.gameObject.AddComponent<Image>();
         m_RewardedFill.sprite = SpriteFactory.RoundedPanel(28);
-        m_RewardedFill.type = ImageType.Filled;
-        m_RewardedFill.fillMethod = FillMethod.Horizontal;
-        m_RewardedFill.fillAmount = 0f;
+        m_RewardedFill.type = ImageType.Sliced;
         m_RewardedFill.color = s_Accent;
         m_RewardedFill.raycastTarget = false;
         m_RewardedStatus = Label(root, "Status", "", 52, Color.white, new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(900f, 80f));
@@ -214,7 +222,7 @@ public sealed class LocalAdOverlay : Behaviour
         rt.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f), new Vector2(0f, 190f), new Vector2(420f, 120f));
         close.GetComponent<Image>()!.sprite = SpriteFactory.RoundedPanel(60);
         close.GetComponent<Image>()!.type = ImageType.Sliced;
-        m_RewardedCloseLabel = close.GetComponentInChildren<Text>();
+        m_RewardedCloseLabel = close.GetComponentInChildren<Text>(true);
         if (m_RewardedCloseLabel is not null) m_RewardedCloseLabel.fontSize = 50;
         close.GetComponent<Button>()!.onClick.AddListener(() => m_Service?.Dismiss());
         Tag(root, "Rewarded ad");
@@ -300,13 +308,13 @@ public sealed class LocalAdOverlay : Behaviour
 
     static void Tag(Component i_Parent, string i_Text)
     {
-        var rt = Element(i_Parent, "Ad Tag", new Vector2(0f, 1f), new Vector2(130f, -90f), new Vector2(200f, 64f));
+        var rt = Element(i_Parent, "Ad Tag", new Vector2(0f, 1f), new Vector2(165f, -90f), new Vector2(270f, 64f));
         var image = rt.gameObject.AddComponent<Image>();
         image.sprite = SpriteFactory.RoundedPanel(20);
         image.type = ImageType.Sliced;
         image.color = s_Accent;
         image.raycastTarget = false;
-        Label(rt, "Text", i_Text, 32, s_Ink, new Vector2(0.5f), Vector2.Zero, new Vector2(200f, 64f));
+        Label(rt, "Text", i_Text, 32, s_Ink, new Vector2(0.5f), Vector2.Zero, new Vector2(270f, 64f));
     }
 
     static RectTransform Element(Component i_Parent, string i_Name, Vector2 i_Anchor, Vector2 i_Position, Vector2 i_Size)
