@@ -41,12 +41,6 @@ public sealed class InputManager : Singleton<InputManager>
     internal Vector2 m_JoystickPosition;
     internal Vector2 m_JoystickHandleLocalPosition;
 
-    /// <summary>
-    /// Until the HUD's full-screen input button calls <see cref="InputDown"/> and
-    /// <see cref="InputUp"/>, the manager reads the pointer's press and release itself.
-    /// </summary>
-    public bool PollPointer = true;
-
     /// <summary>The bot of --autoplay drives presses and pointer positions instead of the device.</summary>
     internal IPointerSource? m_PointerSource;
 
@@ -117,13 +111,6 @@ public sealed class InputManager : Singleton<InputManager>
 
     protected override void Update()
     {
-        if (PollPointer)
-        {
-            var source = m_PointerSource;
-            var down = source?.IsDown ?? Input.GetMouseButton(0);
-            if (down && !m_IsInputDown) InputDown();
-            else if (!down && m_IsInputDown) InputUp();
-        }
         if (m_Config.CalculateMultiTouch)
         {
             calculatePinch();

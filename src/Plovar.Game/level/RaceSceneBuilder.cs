@@ -27,9 +27,8 @@ public static class RaceSceneBuilder
         GameObject.Create("LevelSpawner", i_Registry.transform).AddComponent<LevelSpawner>();
         i_Pool.PoolItemsDefinition[ePoolType.WaterSplash] = new PoolConfig { Template = WaterSplashTemplate(), InitialQuantity = 16 };
         CameraRigBuilder.Build(i_Scene);
-        RaceFlowStandIn.Create(i_Scene);
         Joystick(i_Scene);
-        if (i_Options.Autoplay) new GameObject(i_Scene, "Autoplay").AddComponent<AutoplayPilot>();
+        if (i_Options.Autoplay) new GameObject(i_Scene, "Autoplay").AddComponent<AutoplayPilot>().gameObject.AddComponent<AutoplayScreens>();
     }
 
     /// <summary>The joystick picture on its own canvas; it switches itself off unless the configuration shows it.</summary>

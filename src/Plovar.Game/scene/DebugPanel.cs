@@ -16,7 +16,7 @@ namespace Plovar.Game;
 public sealed class DebugPanel : Behaviour
 {
     public const string ObjectName = "Debug Panel";
-    public const int LogLength = 8;
+    public const int LogLength = 10;
 
     public const KeyCode StartKey = KeyCode.S;
     public const KeyCode CompleteKey = KeyCode.C;

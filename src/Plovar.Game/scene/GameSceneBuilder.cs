@@ -54,6 +54,7 @@ public static class GameSceneBuilder
 
         root.SetActive(true);
         menusGo.SetActive(true);
+        Screens.ScreensLayout.Build(scene);
         return new Result(root, managers, pool, dispatcher, fps, menus);
     }
 

@@ -4,19 +4,20 @@ using PlovarSDKSlim.GameManagerV1;
 namespace PlovarSDKSlim.MenuManagerV1;
 
 /// <summary>
-/// Opens and closes screens by name. Until the screens themselves exist, a screen counts as
-/// open from the moment it is asked for until it is closed or the game resets.
+/// Opens and closes the registered screens by class name. A screen counts as opened from the
+/// end of its fade-in until the end of its fade-out; names that are not registered are skipped.
 /// </summary>
 [ExecutionOrder(eExecutionOrder.MenuManager)]
 public abstract class MenuManagerBase : Singleton<MenuManager>
 {
-    /// <summary>Names of the screens that are open, in the order they opened; a screen opened twice is listed twice.</summary>
+    /// <summary>The registry of screens; set by the registry itself when it wakes.</summary>
+    public MenuScreensRefs? MenuScreensRefs;
+
+    /// <summary>Object names of the screens whose opening has completed, in completion order; a screen opened twice is listed twice.</summary>
     public List<string> OpenedScreens = new();
 
-    /// <summary>Raised after a screen is asked to open or close (name, opened).</summary>
+    /// <summary>Raised when a registered screen is asked to open or close (name, opened).</summary>
     public static event Action<string, bool> OnScreenRequested = delegate { };
-
-    protected override void OnEnable() => GameManagerBase.OnGameReset += OnCoreLoop_Reset;
 
     protected override void OnDisable()
     {
@@ -24,27 +25,69 @@ public abstract class MenuManagerBase : Singleton<MenuManager>
         GameManagerBase.OnGameReset -= OnCoreLoop_Reset;
     }
 
-    public virtual void OnCoreLoop_Reset() => OpenedScreens.Clear();
+    protected override void OnEnable() => GameManagerBase.OnGameReset += OnCoreLoop_Reset;
 
-    public void OpenMenuScreen(string i_MenuScreen) => OpenMenuScreen(i_MenuScreen, false);
+    /// <summary>Forgets every open screen and resets each registered screen.</summary>
+    public virtual void OnCoreLoop_Reset()
+    {
+        OpenedScreens.Clear();
+        var refs = registry;
+        if (refs is null) return;
+        foreach (var screen in refs.MenuScreenList.Values)
+            if (screen) screen.Reset();
+    }
+
+    public virtual void OnMenu_ScreenOpenStart(MenuScreenBase i_Screen) { }
+
+    public virtual void OnMenu_ScreenOpenEnd(MenuScreenBase i_Screen) => OpenedScreens.Add(i_Screen.name);
+
+    public virtual void OnMenu_ScreenCloseStart(MenuScreenBase i_Screen) { }
+
+    public virtual void OnMenu_ScreenCloseEnd(MenuScreenBase i_Screen) => OpenedScreens.Remove(i_Screen.name);
+
+    public void OpenMenuScreen(string i_MenuScreen)
+    {
+        if (find(i_MenuScreen) is not { } screen) return;
+        OnScreenRequested(i_MenuScreen, true);
+        screen.Open();
+    }
 
     public void OpenMenuScreen(string i_MenuScreen, bool i_Animate)
     {
-        OpenedScreens.Add(i_MenuScreen);
+        if (find(i_MenuScreen) is not { } screen) return;
         OnScreenRequested(i_MenuScreen, true);
+        screen.Open(i_Animate);
     }
 
-    public void CloseMenuScreen(string i_MenuScreen) => CloseMenuScreen(i_MenuScreen, false);
+    public void CloseMenuScreen(string i_MenuScreen)
+    {
+        if (find(i_MenuScreen) is not { } screen) return;
+        OnScreenRequested(i_MenuScreen, false);
+        screen.Close();
+    }
 
     public void CloseMenuScreen(string i_MenuScreen, bool i_Animate)
     {
-        if (OpenedScreens.Remove(i_MenuScreen)) OnScreenRequested(i_MenuScreen, false);
+        if (find(i_MenuScreen) is not { } screen) return;
+        OnScreenRequested(i_MenuScreen, false);
+        screen.Close(i_Animate);
     }
 
     public void CloseAll()
     {
-        while (OpenedScreens.Count > 0) CloseMenuScreen(OpenedScreens[^1]);
+        var refs = registry;
+        if (refs is null) return;
+        foreach (var screen in refs.MenuScreenList.Values)
+            if (screen) screen.Close();
     }
 
-    public bool IsScreenOpened(string i_MenuScreen) => OpenedScreens.Contains(i_MenuScreen);
+    /// <summary>Whether the registered screen <paramref name="i_MenuScreen"/> has finished opening and not yet finished closing.</summary>
+    public bool IsScreenOpened(string i_MenuScreen) => find(i_MenuScreen) is { } screen && OpenedScreens.Contains(screen.name);
+
+    /// <summary>The registered screen of type <typeparamref name="T"/>, or null.</summary>
+    public T? GetMenuScreen<T>() where T : MenuScreenBase => find(typeof(T).Name) as T;
+
+    MenuScreensRefs? registry => MenuScreensRefs is { } r && r ? r : null;
+
+    MenuScreenBase? find(string i_MenuScreen) => i_MenuScreen is null ? null : registry?.Get(i_MenuScreen);
 }

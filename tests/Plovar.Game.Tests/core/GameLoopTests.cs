@@ -24,6 +24,10 @@ public sealed class GameLoopTests : IDisposable
         GameManagerBase.OnScreenChanged += ScreenChanged;
     }
 
+    /// <summary>Screens count as open once their fade-in has ended.</summary>
+    void StepUntilOpened(string i_Screen) =>
+        m_Host.StepUntil(() => m_Host.Menus.IsScreenOpened(i_Screen), 120, i_Screen + " to open");
+
     public void Dispose()
     {
         GameManagerBase.OnLevelLoaded -= Loaded;
@@ -90,7 +94,7 @@ public sealed class GameLoopTests : IDisposable
         Loop.StartGame();
         Loop.GameOver(false);
         Assert.Equal(eGameState.GamePreOver, Loop.GameState);
-        Assert.True(m_Host.Menus.IsScreenOpened(GameManager.ScreenLevelFailedWithRevive));
+        StepUntilOpened(GameManager.ScreenLevelFailedWithRevive);
 
         Loop.LevelContinue();
         Assert.Equal(eGameState.Playing, Loop.GameState);
@@ -117,6 +121,7 @@ public sealed class GameLoopTests : IDisposable
         m_Host.Step();
         Loop.StartGame();
         Loop.GameOver(false);
+        StepUntilOpened(GameManager.ScreenLevelFailedWithRevive);
         m_Events.Clear();
 
         Loop.GameOver(true);
@@ -133,9 +138,10 @@ public sealed class GameLoopTests : IDisposable
         GameConfig.Instance.Menus.OpenLevelFailedScreenAfterReviveScreen = true;
         Loop.StartGame();
         Loop.GameOver(false);
+        StepUntilOpened(GameManager.ScreenLevelFailedWithRevive);
         Loop.GameOver(true);
 
-        Assert.True(m_Host.Menus.IsScreenOpened(GameManager.ScreenLevelFailed));
+        StepUntilOpened(GameManager.ScreenLevelFailed);
         Assert.Equal(eGameState.GameOver, Loop.GameState);
     }
 
@@ -145,7 +151,7 @@ public sealed class GameLoopTests : IDisposable
         m_Host.Step();
         Loop.StartGame();
         Loop.GameOver(true);
-        Assert.True(m_Host.Menus.IsScreenOpened(GameManager.ScreenLevelFailed));
+        StepUntilOpened(GameManager.ScreenLevelFailed);
 
         Loop.ResetGame();
 
@@ -170,7 +176,7 @@ public sealed class GameLoopTests : IDisposable
             Assert.Equal(2, m_Host.Storage.CurrentLevel);
             Assert.Equal(2, m_Host.Storage.HighScoreLevel);
             Assert.Equal(1, m_Host.Storage.TotalGameWins);
-            Assert.True(m_Host.Menus.IsScreenOpened(GameManager.ScreenLevelCompleted));
+            StepUntilOpened(GameManager.ScreenLevelCompleted);
             Assert.Equal(new[] { HapticTypes.Success }, played);
 
             Loop.ResetGame();

@@ -54,7 +54,7 @@ public sealed class LevelManagerTests
         race.Host.Step(1);
         Assert.True(old.IsDestroyed);
         Assert.Equal(0, manager.transform.childCount);
-        race.Host.StepUntil(() => manager.transform.childCount > 0, 120, "the next level");
+        race.Host.TapToStart();
         Assert.Equal(1, manager.transform.childCount);
         Assert.NotSame(old, manager.CurrentLevel);
     }

@@ -17,7 +17,7 @@ internal sealed class RaceFixture : IDisposable
     {
         Host = new GameHost(new GameHostOptions { Autoplay = i_Autoplay, EditContent = i_EditContent });
         Host.Storage.CurrentLevel = i_Level;
-        Host.StepUntil(() => LevelManager.Instance.CurrentLevel is { } l && l, 300, "the level to spawn");
+        Host.TapToStart();
     }
 
     public GameHost Host { get; }

@@ -16,7 +16,7 @@ public sealed class MenuVariablesEditor : IValidatedAsset
     public float RV_ButtonBlockDuration = 3f;
     public bool ExtendedButtonCanDoScaleAnim;
     public bool ExtendedButtonCanDoHaptics;
-    public string ExtendedButtonScaleAnimType = "Punch";
+    public eButtonScaleAnim ExtendedButtonScaleAnimType = eButtonScaleAnim.Punch;
     public float ExtendedButtonPunchScale = 0.2f;
     public float ExtendedButtonPunchScaleDuration = 0.25f;
     public int ExtendedButtonPunchScaleVibrato = 7;

@@ -1,0 +1,280 @@
+using System.Globalization;
+using Plovar.Engine;
+using Plovar.Engine.Tweening;
+using Plovar.Engine.UI;
+using PlovarSDKSlim;
+using PlovarSDKSlim.MenuManagerV1;
+
+namespace Plovar.Game.Screens;
+
+/// <summary>
+/// The win screen: confetti, the finishing place, the coin reward and the fill towards the next
+/// skin. Its buttons pay the coins (or unlock the skin) and then close it, which resets the game
+/// for the next level.
+/// </summary>
+public class Screen_LevelCompleted : MenuScreenBase
+{
+    public const string PlacementClaim = "LevelCompleted_ClaimRV";
+    public const string Percent = "%";
+    public const float CloseAfterClaim = 0.5f;
+
+    /// <summary>The shop's side of the skin progress; none hides the progress and shows the cash view.</summary>
+    public static ISkinProgressSource? SkinProgress;
+
+    public int m_MoneyToReceive = 30;
+    public Text? m_LevelNumber;
+    public UiConfetti[] m_Confetti = [];
+    public GameObject? m_ClaimRV;
+    public ExtendedButton? m_ClaimRVExtendedButton;
+    public ExtendedButton_FadeAnim? m_NoThanks;
+    public Image? m_RewardSkinSilhouette;
+    public Image? m_RewardSkinFill;
+    public Image? m_RewardSkinSilhouetteComplete;
+    public Image? m_RewardSkinFillComplete;
+    public GameObject? m_RewardCoinSender;
+    public GameObject? m_TitleLevel;
+    public GameObject? m_TitleComplete;
+    public GameObject? m_TitleNewSkin;
+    public GameObject? m_CashRoot;
+    public GameObject? m_SkinFillProgressRoot;
+    public GameObject? m_SkinFillCompleteRoot;
+    public ExtendedButton? m_GetSkinButton;
+    public ExtendedButton_FadeAnim? m_LoseSkinButton;
+    public GameObject? m_ClaimButtonParent;
+    public GameObject? m_NoThanksParent;
+    public Text? m_FillProgressionText;
+    public Scaler? m_FillSkinScaler;
+    public UiConfetti? m_UnlockSkinParticles;
+    public UiConfetti? m_UnlockSkinParticlesIdle;
+    public Text? m_CashText;
+    public Text? m_RewardCoinsText;
+    public Text? m_PlaceText;
+    public float m_FillDuration = 1.2f;
+    public float m_FillProgression;
+
+    Action? m_OnNoThanks;
+    Action? m_OnLoseSkin;
+    Action? m_OnClaim;
+    Action? m_OnGetSkin;
+    Action? m_OnClaimFinished;
+    Action? m_Close;
+    Action? m_ShowCompleteView;
+
+    static MenuVariablesEditor Menus => GameConfig.Instance?.Menus ?? s_Defaults;
+    static readonly MenuVariablesEditor s_Defaults = new();
+
+    /// <summary>The base reward of this screen.</summary>
+    protected virtual int BaseReward => 30;
+
+    public override void SetRefs()
+    {
+        base.SetRefs();
+        var t = transform;
+        m_LevelNumber = t.FindDeep("Title Level")?.GetComponent<Text>();
+        m_Confetti = GetComponentsInChildren<UiConfetti>(true);
+        m_ClaimRV = t.FindDeep("Claim RV Button")?.gameObject;
+        m_ClaimRVExtendedButton = m_ClaimRV?.GetComponentInChildren<ExtendedButton>(true);
+        m_NoThanks = t.FindDeep("No Thanks Button")?.GetComponent<ExtendedButton_FadeAnim>();
+        m_RewardSkinSilhouette = t.FindDeep("Reward Skin Silhouette")?.GetComponent<Image>();
+        m_RewardSkinFill = t.FindDeep("Reward Skin Fill")?.GetComponent<Image>();
+        m_RewardSkinSilhouetteComplete = t.FindDeep("Reward Skin Silhouette Complete")?.GetComponent<Image>();
+        m_RewardSkinFillComplete = t.FindDeep("Reward Skin Fill Complete")?.GetComponent<Image>();
+        m_RewardCoinSender = t.FindDeep("Reward Coins")?.gameObject;
+        m_TitleLevel = t.FindDeep("Title Level")?.gameObject;
+        m_TitleComplete = t.FindDeep("Title Complete")?.gameObject;
+        m_TitleNewSkin = t.FindDeep("Title New Skin")?.gameObject;
+        m_CashRoot = t.FindDeep("Cash Root")?.gameObject;
+        m_SkinFillProgressRoot = t.FindDeep("Skin Fill Progress Root")?.gameObject;
+        m_SkinFillCompleteRoot = t.FindDeep("Skin Fill Complete Root")?.gameObject;
+        m_GetSkinButton = t.FindDeep("Get Skin Button")?.GetComponent<ExtendedButton>();
+        m_LoseSkinButton = t.FindDeep("Lose Skin Button")?.GetComponent<ExtendedButton_FadeAnim>();
+        m_ClaimButtonParent = m_ClaimRV;
+        m_NoThanksParent = m_NoThanks ? m_NoThanks!.gameObject : null;
+        m_FillProgressionText = t.FindDeep("Fill Progression Text")?.GetComponent<Text>();
+        m_FillSkinScaler = m_RewardSkinSilhouetteComplete?.GetComponent<Scaler>();
+        m_UnlockSkinParticles = t.FindDeep("Unlock Skin Particles")?.GetComponent<UiConfetti>();
+        m_UnlockSkinParticlesIdle = t.FindDeep("Unlock Skin Particles Idle")?.GetComponent<UiConfetti>();
+        var c = new List<UiConfetti>(m_Confetti);
+        c.Remove(m_UnlockSkinParticles!);
+        c.Remove(m_UnlockSkinParticlesIdle!);
+        m_Confetti = c.ToArray();
+        m_CashText = t.FindDeep("Cash Amount")?.GetComponent<Text>();
+        m_RewardCoinsText = t.FindDeep("Reward Coins Amount")?.GetComponent<Text>();
+        m_PlaceText = t.FindDeep("Place Text")?.GetComponent<Text>();
+    }
+
+    protected override void OnEnable()
+    {
+        var menus = Menus;
+        var fade = new TweenData(menus.TimeToShowNoThanks, menus.ShowNoThanksDuration, menus.ShowNoThanksEase, 0);
+        if (m_GetSkinButton) RewardedButtons.Setup(m_GetSkinButton!, PlacementClaim, onRVButtonCallback, m_OnGetSkin ??= onGetSkinSuccess, onClaimFailed);
+        if (m_LoseSkinButton) m_LoseSkinButton!.Setup(fade, m_OnLoseSkin ??= onLoseSkin);
+        if (m_NoThanks) m_NoThanks!.Setup(fade, m_OnNoThanks ??= onNoThanks);
+        m_MoneyToReceive = BaseReward;
+        if (m_ClaimRVExtendedButton) RewardedButtons.Setup(m_ClaimRVExtendedButton!, PlacementClaim, onRVButtonCallback, m_OnClaim ??= onClaimSuccess, onClaimFailed);
+
+        if (m_CashText) m_CashText!.text = "+" + m_MoneyToReceive.ToString(CultureInfo.InvariantCulture);
+        if (m_RewardCoinsText) m_RewardCoinsText!.text = "+" + (m_MoneyToReceive * 2).ToString(CultureInfo.InvariantCulture);
+        if (m_LevelNumber && !StorageManager.IsInstanceNull) m_LevelNumber!.text = HUDManager.LevelCaption(StorageManager.Instance.CurrentLevel);
+        if (m_PlaceText) m_PlaceText!.text = PlaceCaption();
+
+        PlayConfetti();
+        showProgressView(i_Cash: false);
+    }
+
+    protected override void OnDisable()
+    {
+        Tween.Kill(this);
+        stopParticles();
+    }
+
+    /// <summary>"1st PLACE" from the race just finished, or empty when unknown.</summary>
+    public static string PlaceCaption()
+    {
+        var tracker = HUDRaceTracker.Current;
+        return tracker is { PlayerPlace: > 0 } t ? HUDRaceTracker.Ordinal(t.PlayerPlace) + " PLACE" : "";
+    }
+
+    public void PlayConfetti()
+    {
+        for (var i = 0; i < m_Confetti.Length; i++)
+            if (m_Confetti[i]) m_Confetti[i].Play();
+    }
+
+    void showProgressView(bool i_Cash)
+    {
+        setActive(m_TitleLevel, true);
+        setActive(m_TitleComplete, true);
+        setActive(m_TitleNewSkin, false);
+        setActive(m_SkinFillProgressRoot, !i_Cash);
+        setActive(m_SkinFillCompleteRoot, false);
+        setActive(m_CashRoot, i_Cash);
+        setActive(m_GetSkinButton ? m_GetSkinButton!.gameObject : null, false);
+        setActive(m_LoseSkinButton ? m_LoseSkinButton!.gameObject : null, false);
+        setActive(m_ClaimButtonParent, true);
+        setActive(m_NoThanksParent, true);
+        stopParticles();
+        setFill(0f);
+    }
+
+    void stopParticles()
+    {
+        if (m_UnlockSkinParticles) m_UnlockSkinParticles!.Stop();
+        if (m_UnlockSkinParticlesIdle) m_UnlockSkinParticlesIdle!.Stop();
+    }
+
+    public override void OnScreenOpenEnd()
+    {
+        base.OnScreenOpenEnd();
+        var source = SkinProgress;
+        if (source is null || !source.TryGetCurrentItemToFill(out var required, out var sprite))
+        {
+            showProgressView(i_Cash: true);
+            return;
+        }
+        setSprite(m_RewardSkinSilhouette, sprite);
+        setSprite(m_RewardSkinFill, sprite);
+        setSprite(m_RewardSkinSilhouetteComplete, sprite);
+        setSprite(m_RewardSkinFillComplete, sprite);
+        var level = StorageManager.IsInstanceNull ? 1 : StorageManager.Instance.CurrentLevel;
+        m_FillProgression = Progression(level, required, source.PreviousItemRequiredLevel);
+        Tween.Value(this, 0f, m_FillProgression, m_FillDuration, static (s, v) => s.setFill(v))
+            .SetUpdate(true).SetTarget(this).OnComplete(m_ShowCompleteView ??= onFillEnd);
+        if (m_FillProgression >= 1f)
+        {
+            if (m_ClaimRVExtendedButton) m_ClaimRVExtendedButton!.SetInteractable(false);
+            if (m_NoThanks) m_NoThanks!.SetInteractable(false);
+        }
+    }
+
+    /// <summary>
+    /// How far the next skin is filled at stored level <paramref name="i_Level"/> (already past the
+    /// level just won), between the previous skin's level and the next one's; 1 or more is complete.
+    /// </summary>
+    public static float Progression(int i_Level, int i_Required, int i_PreviousRequired)
+    {
+        var span = i_Required - i_PreviousRequired;
+        // Two skins asking for the same level leave no span to fill: the skin is simply due.
+        if (span <= 0) return 1f;
+        return 1f - (float)(i_Required - i_Level + 1) / span;
+    }
+
+    /// <summary>The percentage shown for a fill value: truncated to a whole number, then "%".</summary>
+    public static string PercentText(float i_Value) => ((int)(i_Value * 100f)).ToString(CultureInfo.InvariantCulture) + Percent;
+
+    void setFill(float i_Value)
+    {
+        if (m_RewardSkinFill) m_RewardSkinFill!.fillAmount = i_Value;
+        if (m_FillProgressionText) m_FillProgressionText!.text = PercentText(i_Value);
+    }
+
+    void onFillEnd()
+    {
+        if (m_FillProgression >= 1f) showCompleteView();
+    }
+
+    void showCompleteView()
+    {
+        setActive(m_TitleLevel, false);
+        setActive(m_TitleComplete, false);
+        setActive(m_TitleNewSkin, true);
+        setActive(m_SkinFillProgressRoot, false);
+        setActive(m_SkinFillCompleteRoot, true);
+        setActive(m_CashRoot, false);
+        setActive(m_GetSkinButton ? m_GetSkinButton!.gameObject : null, true);
+        setActive(m_LoseSkinButton ? m_LoseSkinButton!.gameObject : null, true);
+        setActive(m_ClaimButtonParent, false);
+        setActive(m_NoThanksParent, false);
+        if (m_UnlockSkinParticles) m_UnlockSkinParticles!.Play();
+        if (m_UnlockSkinParticlesIdle) m_UnlockSkinParticlesIdle!.Play();
+        if (m_FillSkinScaler) m_FillSkinScaler!.StartAnimation();
+    }
+
+    /// <summary>A rewarded video was shown: the buttons wait out the block time.</summary>
+    void onRVButtonCallback(bool i_IsSuccess)
+    {
+        if (i_IsSuccess) SetButtonsInteractivityOff(true);
+    }
+
+    void onGetSkinSuccess()
+    {
+        LevelRewardPayout.PayCoins(m_MoneyToReceive * 2, m_OnClaimFinished ??= onClaimFinished);
+        ResetButtonsState();
+        PlayConfetti();
+        SkinProgress?.UnlockCurrentItem();
+    }
+
+    void onClaimSuccess()
+    {
+        ResetButtonsState();
+        PlayConfetti();
+    }
+
+    void onClaimFailed() => SetButtonsInteractivityOn();
+
+    void onNoThanks()
+    {
+        ResetButtonsState();
+        LevelRewardPayout.PayCoins(m_MoneyToReceive, m_OnClaimFinished ??= onClaimFinished);
+    }
+
+    void onLoseSkin() => Close();
+
+    void onClaimFinished() => Tween.DelayedCall(CloseAfterClaim, m_Close ??= Close).SetTarget(this);
+
+    public override void OnScreenCloseEnd()
+    {
+        base.OnScreenCloseEnd();
+        if (!GameManager.IsInstanceNull) GameManager.Instance.ResetGame();
+    }
+
+    static void setActive(GameObject? i_Object, bool i_Active)
+    {
+        if (i_Object) i_Object!.SetActive(i_Active);
+    }
+
+    static void setSprite(Image? i_Image, Sprite? i_Sprite)
+    {
+        if (i_Image && i_Sprite is not null) i_Image!.sprite = i_Sprite;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Plovar.Game.Screens;
+
+/// <summary>The win screen with the bigger base reward.</summary>
+public sealed class Screen_LevelCompletedReward : Screen_LevelCompleted
+{
+    protected override int BaseReward => 90;
+}

@@ -1,0 +1,31 @@
+using System.Numerics;
+using Plovar.Engine;
+using Plovar.Engine.UI;
+using PlovarSDKSlim;
+
+namespace Plovar.Game.Screens;
+
+/// <summary>The level, "LEVEL FAILED", the place the player finished in and a big restart button.</summary>
+public static class Screen_LevelFailedLayout
+{
+    public static Screen_LevelFailed Build(Transform i_Parent)
+    {
+        var (screen, content) = UiKit.Screen<Screen_LevelFailed>(i_Parent);
+        screen.DefaultAnimateOnOpen = true;
+        screen.DefaultAnimateOnClose = true;
+        var c = content.transform;
+        UiKit.Veil(c, UiKit.Dim);
+
+        UiKit.Label("Level ID", c, "LEVEL 1", 84, UiKit.White, UiKit.Top, new Vector2(0f, -250f), new Vector2(900f, 110f), 5f);
+        UiKit.Label("Title", c, "LEVEL FAILED", 130, UiKit.Pink, UiKit.Top, new Vector2(0f, -390f), new Vector2(1040f, 170f), 10f);
+
+        var panel = UiKit.RoundPanel("Place Panel", c, UiKit.Center, new Vector2(0f, 80f), new Vector2(760f, 420f), UiKit.Panel, 64);
+        UiKit.Image(UiKit.Placed("Icon", panel.transform, UiKit.Top, new Vector2(0f, -120f), new Vector2(170f, 170f)), SpriteFactory.MonsterIcon(MonsterIconShape.Ghost, 256), UiKit.Grey);
+        UiKit.Label("Place Text", panel.transform, "", 70, UiKit.White, UiKit.Bottom, new Vector2(0f, 110f), new Vector2(720f, 110f), 4f);
+
+        UiKit.Button<ExtendedButton>(Screen_LevelFailed.TapToRestartName, c, "TRY AGAIN", UiKit.Blue, UiKit.Bottom, new Vector2(0f, 400f), new Vector2(700f, 190f), 80);
+
+        screen.SetRefs();
+        return screen;
+    }
+}
