@@ -46,6 +46,9 @@ public abstract class AdsManagerBase : Singleton<AdsManager>
     bool m_IsRewardVideoShownOnThisLevel;
     bool m_WasDebugKeyPressed;
     bool m_IsSubscribed;
+    int m_VideosWatchedThisRun;
+    int m_VideosUnrewardedThisRun;
+    int m_InterstitialsThisRun;
     readonly Action m_ShowPendingInterstitial;
     readonly Action m_ShowInterstitialOnLaunch;
 
@@ -86,6 +89,7 @@ public abstract class AdsManagerBase : Singleton<AdsManager>
     {
         base.OnAwakeEvent();
         if (!BuildInfo.IsEditor) AdsAlwaysAvailableInEditor = false;
+        AdsRewardLedger.Reset();
         IMediationNetwork ??= GetComponentInChildren<MAXMediation>(true);
         if (GetComponent<MainThreadDispatcher>() is null) gameObject.AddComponent<MainThreadDispatcher>();
         RemoteSettingsManager.OnFirebaseRemotConfigUpdated += OnRemoteConfigUpdated;
@@ -162,6 +166,15 @@ public abstract class AdsManagerBase : Singleton<AdsManager>
         OnRewardVideoAvailabilityChange(available);
     }
 
+    /// <summary>Rewarded videos watched to the end in this run.</summary>
+    public int VideosWatchedThisRun => m_VideosWatchedThisRun;
+
+    protected override void OnApplicationQuit()
+    {
+        // A run that showed ads reports what its rewarded videos paid, next to the run summary.
+        if (IsInit) Console.WriteLine(AdsRewardLedger.Line(m_InterstitialsThisRun, m_VideosWatchedThisRun, m_VideosUnrewardedThisRun));
+    }
+
     protected override void OnApplicationPause(bool paused)
     {
         if (!BuildInfo.IsEditor) IMediationNetwork?.OnPause(paused);
@@ -174,6 +187,7 @@ public abstract class AdsManagerBase : Singleton<AdsManager>
 
     void OnGlobalInterstitialShown(string i_Placement)
     {
+        m_InterstitialsThisRun++;
         if (AdsRemote.Storage is not { } storage) return;
         storage.TotalInterstitialsWatched += 1;
         storage.InterstitialCoolDownCounter = Remote.InterstitialCoolDown.Value;
@@ -181,7 +195,12 @@ public abstract class AdsManagerBase : Singleton<AdsManager>
 
     void OnGlobalRewardVideoClosed(string i_Placement, bool i_IsRVSuccess)
     {
-        if (!i_IsRVSuccess) return;
+        if (!i_IsRVSuccess)
+        {
+            m_VideosUnrewardedThisRun++;
+            return;
+        }
+        m_VideosWatchedThisRun++;
         if (AdsRemote.Storage is { } storage)
         {
             storage.TotalVideosWatched += 1;

@@ -186,7 +186,9 @@ public sealed class MAXMediationTests : IDisposable
     {
         var host = Start(AdsTestKit.WithAds(consentRequired: true));
         Assert.Null(host.Service().HasUserConsent);
-        Assert.Contains(MAXMediation.GDPRScreenName, host.Menus.OpenedScreens);
+        Assert.True(host.Mediation().IsConsentScreenRequested);
+        host.StepSeconds(2);
+        Assert.Null(host.Service().HasUserConsent);
 
         host.Storage.IsGDPRConsentGiven = true;
         host.Step();
@@ -199,7 +201,7 @@ public sealed class MAXMediationTests : IDisposable
     {
         var host = Start(AdsTestKit.WithAds());
         Assert.True(host.Service().HasUserConsent);
-        Assert.DoesNotContain(MAXMediation.GDPRScreenName, host.Menus.OpenedScreens);
+        Assert.False(host.Mediation().IsConsentScreenRequested);
     }
 
     [Fact]

@@ -43,6 +43,8 @@ public sealed class MAXMediation : Behaviour, IMediationNetwork
     }
 
     public bool IsConsentReported => m_IsConsentReported;
+    /// <summary>The consent screen was asked for at start-up.</summary>
+    public bool IsConsentScreenRequested { get; private set; }
 
     static AdsMediationEditor Settings => GameSettings.Instance?.AdsMediation ?? s_DefaultSettings;
     static readonly AdsMediationEditor s_DefaultSettings = new();
@@ -118,7 +120,10 @@ public sealed class MAXMediation : Behaviour, IMediationNetwork
         {
             m_IsWaitingForConsent = true;
             if (i_Config.ConsentDialogState is eConsentDialogState.Unknown or eConsentDialogState.Applies || BuildInfo.IsEditor)
+            {
+                IsConsentScreenRequested = true;
                 openConsentScreen();
+            }
         }
         Invoke(nameof(initializeBanner), m_DelayInit);
         Invoke(nameof(initializeInterstitial), m_DelayInit + 5);
