@@ -148,6 +148,12 @@ public sealed class LocalAdService : IDisposable
         }
     }
 
+    /// <summary>Initialisation was accepted (a valid key was set) and is under way or done.</summary>
+    public bool IsStarted
+    {
+        get { lock (m_Lock) return m_InitRequested; }
+    }
+
     public bool IsInitialized
     {
         get { lock (m_Lock) return m_Initialized; }

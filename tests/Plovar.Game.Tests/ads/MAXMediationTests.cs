@@ -245,4 +245,23 @@ public sealed class MAXMediationTests : IDisposable
         Assert.Equal(new[] { watch ? "reward" : "no reward" }, ran);
         Assert.Equal(0, AdsAudio.MutedCount);
     }
+
+    [Fact]
+    public void A_development_build_without_a_key_plays_dummy_ads_on_its_dummy_screens()
+    {
+        m_Host = new GameHost(new GameHostOptions { Dev = true });
+        m_Host.StepUntil(() => m_Host.Ads().IsInit, 60, "initialisation in dummy mode");
+        var dummy = m_Host.Scene.FindObjectOfType<AdsScreensDummy>()!;
+        var ran = new List<string>();
+
+        var result = m_Host.Ads().ShowRewardVideo(() => ran.Add("reward"), () => ran.Add("no reward"));
+        Assert.Equal(eRewardVideoCallResult.Success, result);
+        Assert.True(dummy.RewardVideoScreen!.activeSelf);
+        dummy.RewardVideoScreenCloseButton!.Press();
+        m_Host.StepSeconds(0.2f);
+
+        Assert.False(dummy.RewardVideoScreen.activeSelf);
+        Assert.Equal(new[] { "reward" }, ran);
+        Assert.Equal(new[] { "opened", "success", "closed with reward" }, m_Heard);
+    }
 }

@@ -96,6 +96,9 @@ public sealed class MAXMediation : Behaviour, IMediationNetwork
         m_Service.OnInterstitialLoadedEvent += onInterstitialLoaded;
         m_Service.SetSdkKey(Settings.MAXSDKKey);
         m_Service.InitializeSdk();
+        // Dummy ads need no service: a development build without a key still plays them.
+        if (!m_Service.IsStarted && AdsManagerBase.IsDummyAdMode)
+            OnMainThread(() => sdkInitialized(new SdkConfiguration(eConsentDialogState.DoesNotApply)));
     }
 
     protected override void OnDestroy()

@@ -12,7 +12,7 @@ namespace PlovarSDKSlim;
 /// </summary>
 public static class ClaimRVLayout
 {
-    public const float DialRadius = 135f;
+    public const float DialRadius = 118f;
     public const float NeedleSwing = 80f;
 
     static readonly Color[] s_Sectors =
@@ -46,7 +46,7 @@ public static class ClaimRVLayout
             sector.transform.localRotation = AboutScreen(angles[i] - 90f);
             var mid = (angles[i] + angles[i + 1]) * 0.5f * (MathF.PI / 180f);
             var at = new Vector2(-MathF.Sin(mid), MathF.Cos(mid)) * (DialRadius * 0.68f);
-            UiKit.Label("Label", dial.transform, "x" + (i + 2).ToString(CultureInfo.InvariantCulture), 40, UiKit.White, UiKit.Center, at, new Vector2(90f, 56f), 3f);
+            UiKit.Label("Label", dial.transform, "x" + (i + 2).ToString(CultureInfo.InvariantCulture), 36, UiKit.White, UiKit.Center, at, new Vector2(90f, 56f), 3f);
         }
 
         var arrow = RectTransform.Create(Button_ClaimMoney_RV_1.RewardArrowName, dial.transform);
