@@ -3,8 +3,8 @@ namespace PlovarSDKSlim;
 /// <summary>Drag-steering filter settings.</summary>
 public sealed class InputDragData
 {
-    public bool StopDragIfRelease;
-    public float MaxDragAfterRelease;
-    public float Sensitive;
-    public float DecreaseLerpPower;
+    public bool StopDragIfRelease = false;
+    public float MaxDragAfterRelease = 5f;
+    public float Sensitive = 5f;
+    public float DecreaseLerpPower = 8f;
 }
