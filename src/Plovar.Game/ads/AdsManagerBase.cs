@@ -288,8 +288,12 @@ public abstract class AdsManagerBase : Singleton<AdsManager>
     /// <summary>The screens' form: one action for a video watched to the end, one for anything else.</summary>
     public eRewardVideoCallResult ShowRewardVideo(Action? i_CloseWithSuccessCallback, Action? i_CloseWithFailCallback, string i_PlacementName = RewardVideoPlacementIDs.None)
     {
+        // One request, one outcome: a close reported twice must not pay twice.
+        var closed = false;
         void onClose(string i_Placement, bool i_IsRVSuccess)
         {
+            if (closed) return;
+            closed = true;
             if (i_IsRVSuccess) i_CloseWithSuccessCallback?.Invoke();
             else i_CloseWithFailCallback?.Invoke();
         }

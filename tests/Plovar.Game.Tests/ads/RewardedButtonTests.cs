@@ -142,4 +142,54 @@ public sealed class RewardedButtonTests : IDisposable
         Assert.Equal(new[] { "result 0", "claimed" }, m_Log);
         Assert.Equal(120, AdsRewardLedger.CoinsCredited);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_revive_button_plays_a_video_and_only_a_watched_one_continues_the_race(bool watched)
+    {
+        m_Host.TapToStart();
+        m_Host.GameManager.SimulateLevelFailedWithRevive();
+        var screen = (Screen_LevelFailedwithRevive)m_Host.Screen(nameof(Screen_LevelFailedwithRevive));
+        m_Host.Tap(nameof(Screen_LevelFailedwithRevive), "Revive Button");
+        Assert.Equal(RewardVideoPlacementIDs.LevelFailedRevive_ReviveRV, m_Fake.LastRewardVideo!.PlacementId);
+        Assert.False(screen.IsCountingDown);
+
+        if (watched) m_Fake.LastRewardVideo.OnSuccess();
+        m_Fake.LastRewardVideo.OnClosed(watched);
+        m_Host.Step();
+
+        Assert.Equal(watched ? eGameState.Playing : eGameState.GamePreOver, m_Host.GameManager.GameState);
+        Assert.Equal(watched ? 1 : 0, AdsRewardLedger.Revives);
+        Assert.Equal(!watched, screen.IsCountingDown);
+    }
+
+    [Fact]
+    public void Claiming_on_the_win_screen_pays_the_shown_multiplied_reward_once_and_closes_the_screen()
+    {
+        // No skin to fill: the screen shows the cash view with the claim.
+        var skins = Screen_LevelCompleted.SkinProgress;
+        Screen_LevelCompleted.SkinProgress = null;
+        try { claimOnWinScreen(); }
+        finally { Screen_LevelCompleted.SkinProgress = skins; }
+    }
+
+    void claimOnWinScreen()
+    {
+        m_Host.TapToStart();
+        m_Host.GameManager.SimulateLevelCompleted();
+        var claim = m_Host.Screen(nameof(Screen_LevelCompleted)).GetComponentInChildren<Button_ClaimMoney_RV_1>()!;
+        m_Host.Tap(nameof(Screen_LevelCompleted), "Claim");
+        var shown = claim.RewardAmount;
+        var coins = m_Host.Storage.CoinsAmount;
+        Assert.Equal(0, shown % 30);
+
+        m_Fake.LastRewardVideo!.OnSuccess();
+        m_Fake.LastRewardVideo.OnClosed(true);
+        m_Fake.LastRewardVideo.OnClosed(true);
+        m_Host.StepSeconds(2f);
+
+        Assert.Equal(coins + shown, m_Host.Storage.CoinsAmount);
+        Assert.False(m_Host.Screen(nameof(Screen_LevelCompleted)).gameObject.activeSelf);
+    }
 }
