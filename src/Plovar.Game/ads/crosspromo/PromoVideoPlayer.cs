@@ -29,7 +29,9 @@ public sealed class PromoVideoPlayer : Behaviour
     public void Prepare()
     {
         m_IsPrepared = clip is not null || IsStoredVideo(url);
-        if (clip is not null && Title) Title!.text = clip.Title;
+        if (clip is null) return;
+        if (Title) Title!.text = clip.Title;
+        if (Badge is not null && Badge.GetComponent<Image>() is { } badge) badge.color = clip.Accent;
     }
 
     public static bool IsStoredVideo(string? i_Url)
