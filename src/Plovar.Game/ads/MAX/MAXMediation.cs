@@ -62,12 +62,16 @@ public sealed class MAXMediation : Behaviour, IMediationNetwork
         };
     }
 
-    /// <summary>Runs <paramref name="i_Action"/> on the main thread, optionally after real seconds; dropped when the scene has no dispatcher.</summary>
+    // Taken on the main thread when the service starts, so service threads never look it up.
+    static MainThreadDispatcher? s_Dispatcher;
+
+    /// <summary>Runs <paramref name="i_Action"/> on the main thread, optionally after real seconds; dropped once the scene is gone.</summary>
     internal static void OnMainThread(Action i_Action, float i_Delay = 0f)
     {
-        if (!MainThreadDispatcher.Exists()) return;
-        if (i_Delay > 0f) MainThreadDispatcher.Instance().Enqueue(i_Action, i_Delay);
-        else MainThreadDispatcher.Instance().Enqueue(i_Action);
+        var dispatcher = s_Dispatcher;
+        if (dispatcher is null || dispatcher.IsDestroyed) return;
+        if (i_Delay > 0f) dispatcher.Enqueue(i_Action, i_Delay);
+        else dispatcher.Enqueue(i_Action);
     }
 
     protected override void Awake() => SetRefs();
@@ -87,6 +91,7 @@ public sealed class MAXMediation : Behaviour, IMediationNetwork
     public void Init(Action i_InitializedCallback)
     {
         OnInitializedCallback += i_InitializedCallback;
+        s_Dispatcher = MainThreadDispatcher.Exists() ? MainThreadDispatcher.Instance() : null;
         if (m_Service is null)
         {
             Log.Warning($"{name} : Init() no ad service in the scene; the game runs without ads");

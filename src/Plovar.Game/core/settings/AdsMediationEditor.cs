@@ -34,6 +34,8 @@ public sealed class AdsMediationEditor : IValidatedAsset
     public bool IsLumbraEnabled { get => MediationNetworks == eMediationNetworks.LUMBRA; set { if (value) MediationNetworks = eMediationNetworks.LUMBRA; } }
     public bool IsVeskoEnabled { get => PPNetworks == ePPNetworks.VESKO; set { if (value) PPNetworks = ePPNetworks.VESKO; } }
     public bool IsTessicEnabled { get => PPNetworks == ePPNetworks.TESSIC; set { if (value) PPNetworks = ePPNetworks.TESSIC; } }
+    /// <summary>The remote value "MaxContinueAmount", for the settings tools.</summary>
+    public int MaxContinueAmount { get => AdsRemote.Config.MaxContinueAmount.Value; set => AdsRemote.Config.MaxContinueAmount.Value = value; }
 
     public void Validate(AssetProblems problems)
     {
