@@ -264,4 +264,42 @@ public sealed class MAXMediationTests : IDisposable
         Assert.Equal(new[] { "reward" }, ran);
         Assert.Equal(new[] { "opened", "success", "closed with reward" }, m_Heard);
     }
+
+    [Fact]
+    public void The_service_calls_back_from_its_own_thread_and_the_records_hear_it_on_the_main_thread()
+    {
+        var host = StartWithVideo(s => s["DuplicateCallbacks"] = true);
+        var main = Environment.CurrentManagedThreadId;
+        var serviceThreads = new HashSet<int>();
+        var recordThreads = new HashSet<int>();
+        void onDisplayed(string unit, AdInfo info) { lock (serviceThreads) serviceThreads.Add(Environment.CurrentManagedThreadId); }
+        void onClose(string p, bool s) => recordThreads.Add(Environment.CurrentManagedThreadId);
+        host.Service().OnRewardedAdDisplayedEvent += onDisplayed;
+        AdsManagerBase.RewardVideoEventsGlobal.CloseEvent += onClose;
+        try
+        {
+            Request(host);
+            WatchToTheEnd(host);
+            Close(host);
+        }
+        finally
+        {
+            host.Service().OnRewardedAdDisplayedEvent -= onDisplayed;
+            AdsManagerBase.RewardVideoEventsGlobal.CloseEvent -= onClose;
+        }
+
+        Assert.NotEmpty(serviceThreads);
+        Assert.DoesNotContain(main, serviceThreads);
+        Assert.Equal(new[] { main }, recordThreads);
+    }
+
+    [Fact]
+    public void Without_fill_no_video_ever_becomes_available_and_requests_answer_not_available()
+    {
+        var host = Start(AdsTestKit.WithAds(s => s["FillRate"] = 0));
+        var part = host.Mediation().MAXRewardVideo!;
+        host.DeliverUntil(() => part.m_RetryAttempt >= 2, 30f, "two failed loads");
+        Assert.False(host.Ads().IsRewardVideoLoaded);
+        Assert.Equal(eRewardVideoCallResult.RewardVideoIsNotAvailable, host.Ads().ShowRewardVideo(() => { }, () => { }));
+    }
 }
