@@ -24,7 +24,7 @@ public static class HeadlessRunner
             Console.Error.WriteLine($"error: {e.Message}");
             return 2;
         }
-        for (var i = 0; i < frames; i++)
+        for (var i = 0; i < frames && !StopSignals.Requested; i++)
         {
             FrameGuard.Step(scene, FrameTime, run);
             run.Frames++;

@@ -21,7 +21,9 @@ public static class RaceSceneBuilder
     /// <summary>Call before the registry is switched on, so the managers wake in their start-up order.</summary>
     public static void Build(Scene i_Scene, GameOptions i_Options, GameObject i_Registry, PoolManager i_Pool)
     {
-        LevelTemplates.Register(LevelLibrary.Load(Path.Combine(i_Options.ContentDir, LevelsFolder)));
+        var library = LevelLibrary.Load(Path.Combine(i_Options.ContentDir, LevelsFolder));
+        LevelListCheck.Check(GameConfig.Instance.Levels, library);
+        LevelTemplates.Register(library);
         GameObject.Create("InputManager", i_Registry.transform).AddComponent<InputManager>();
         GameObject.Create("LevelManager", i_Registry.transform).AddComponent<LevelManager>();
         GameObject.Create("LevelSpawner", i_Registry.transform).AddComponent<LevelSpawner>();

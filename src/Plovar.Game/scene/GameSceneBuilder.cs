@@ -69,27 +69,7 @@ public static class GameSceneBuilder
     static SplashScreenManager BuildSplash(GameObject parent)
     {
         var go = GameObject.Create("SplashScreenManager", parent.transform);
-        var canvasGo = GameObject.Create(SplashCanvasName, go.transform);
-        var canvas = SceneArt.ScreenCanvas(canvasGo, SplashSortingOrder);
-
-        var background = RectTransform.Create(SplashScreenManager.BackgroundName, canvasGo.transform);
-        background.Stretch();
-        var backgroundImage = background.gameObject.AddComponent<Image>();
-        backgroundImage.color = SceneArt.SplashBackground;
-
-        var logo = RectTransform.Create(SplashScreenManager.LogoName, canvasGo.transform);
-        logo.sizeDelta = new Vector2(640f, 640f);
-        logo.gameObject.AddComponent<CanvasGroup>();
-        var logoImage = logo.gameObject.AddComponent<Image>();
-        logoImage.sprite = SceneArt.Disc;
-        logoImage.color = SceneArt.LogoBadge;
-        var lettering = RectTransform.Create("Lettering", logo.transform);
-        lettering.Stretch(40f, 40f, 40f, 40f);
-        var text = lettering.gameObject.AddComponent<Text>();
-        text.text = "PLOVAR\nRACERS";
-        text.fontSize = 110;
-        text.alignment = TextAnchor.MiddleCenter;
-        text.color = SceneArt.LogoLettering;
+        var canvas = SceneArt.SplashPicture(go.transform, out var backgroundImage, out var logoImage);
 
         var splash = go.AddComponent<SplashScreenManager>();
         splash.m_Canvas = canvas;

@@ -93,6 +93,7 @@ public sealed class HUDManager : Singleton<HUDManager>
     public void OnUpgradesClose()
     {
         if (m_InputButton) m_InputButton!.gameObject.SetActive(true);
+        refreshCaption();
         SetLevelTextVisibility(true);
     }
 

@@ -18,8 +18,10 @@ public class Screen_LevelCompleted : MenuScreenBase
     public const string Percent = "%";
     public const float CloseAfterClaim = 0.5f;
 
-    /// <summary>The shop's side of the skin progress; none hides the progress and shows the cash view.</summary>
+    /// <summary>Replaces the shop's side of the skin progress (tests); when none, the shop of the scene is asked.</summary>
     public static ISkinProgressSource? SkinProgress;
+
+    static ISkinProgressSource? skins => SkinProgress ?? ShopSkinProgress.FromScene();
 
     public int m_MoneyToReceive = 30;
     public Text? m_LevelNumber;
@@ -121,7 +123,8 @@ public class Screen_LevelCompleted : MenuScreenBase
         if (m_PlaceText) m_PlaceText!.text = PlaceCaption();
 
         PlayConfetti();
-        showProgressView(i_Cash: false);
+        // Without a shop there is no skin to fill: the coins show from the start instead of after the fade.
+        showProgressView(i_Cash: skins is null);
     }
 
     protected override void OnDisable()
@@ -168,7 +171,7 @@ public class Screen_LevelCompleted : MenuScreenBase
     public override void OnScreenOpenEnd()
     {
         base.OnScreenOpenEnd();
-        var source = SkinProgress;
+        var source = skins;
         if (source is null || !source.TryGetCurrentItemToFill(out var required, out var sprite))
         {
             showProgressView(i_Cash: true);
@@ -202,7 +205,9 @@ public class Screen_LevelCompleted : MenuScreenBase
     }
 
     /// <summary>The percentage shown for a fill value: truncated to a whole number, then "%".</summary>
-    public static string PercentText(float i_Value) => ((int)(i_Value * 100f)).ToString(CultureInfo.InvariantCulture) + Percent;
+    public static string PercentText(float i_Value) =>
+        // A hair over the value, so 0.4 in floating point (0.39999998) still reads 40.
+        ((int)(i_Value * 100f + 1e-3f)).ToString(CultureInfo.InvariantCulture) + Percent;
 
     void setFill(float i_Value)
     {
@@ -243,7 +248,7 @@ public class Screen_LevelCompleted : MenuScreenBase
         LevelRewardPayout.PayCoins(m_MoneyToReceive * 2, m_OnClaimFinished ??= onClaimFinished);
         ResetButtonsState();
         PlayConfetti();
-        SkinProgress?.UnlockCurrentItem();
+        skins?.UnlockCurrentItem();
     }
 
     void onClaimSuccess()
