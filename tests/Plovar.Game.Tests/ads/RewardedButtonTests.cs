@@ -168,10 +168,22 @@ public sealed class RewardedButtonTests : IDisposable
     public void Claiming_on_the_win_screen_pays_the_shown_multiplied_reward_once_and_closes_the_screen()
     {
         // No skin to fill: the screen shows the cash view with the claim.
-        var skins = Screen_LevelCompleted.SkinProgress;
-        Screen_LevelCompleted.SkinProgress = null;
+        Screen_LevelCompleted.SkinProgress = new NoSkins();
         try { claimOnWinScreen(); }
-        finally { Screen_LevelCompleted.SkinProgress = skins; }
+        finally { Screen_LevelCompleted.SkinProgress = null; }
+    }
+
+    sealed class NoSkins : ISkinProgressSource
+    {
+        public bool TryGetCurrentItemToFill(out int o_RequiredLevel, out Sprite? o_RewardSprite)
+        {
+            o_RequiredLevel = 0;
+            o_RewardSprite = null;
+            return false;
+        }
+
+        public int PreviousItemRequiredLevel => 0;
+        public void UnlockCurrentItem() { }
     }
 
     void claimOnWinScreen()
