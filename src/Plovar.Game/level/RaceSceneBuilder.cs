@@ -30,7 +30,7 @@ public static class RaceSceneBuilder
         i_Pool.PoolItemsDefinition[ePoolType.WaterSplash] = new PoolConfig { Template = WaterSplashTemplate(), InitialQuantity = 16 };
         CameraRigBuilder.Build(i_Scene);
         Joystick(i_Scene);
-        if (i_Options.Autoplay) new GameObject(i_Scene, "Autoplay").AddComponent<AutoplayPilot>().gameObject.AddComponent<AutoplayScreens>();
+        if (i_Options.Autoplay) new GameObject(i_Scene, "Autoplay").AddComponent<AutoplayPilot>();
     }
 
     /// <summary>The joystick picture on its own canvas; it switches itself off unless the configuration shows it.</summary>

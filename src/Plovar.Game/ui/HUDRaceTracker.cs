@@ -17,7 +17,7 @@ public sealed class HUDRaceTracker : Behaviour
     public const string PlaceTextName = "Place Text";
     public const string PlayerMarkerName = "Player Marker";
     /// <summary>World units above the monster's feet where the marker points.</summary>
-    public const float MarkerHeight = 2.6f;
+    public const float MarkerHeight = 2.2f;
 
     public Text? m_PlaceText;
     public RectTransform? m_PlayerMarker;

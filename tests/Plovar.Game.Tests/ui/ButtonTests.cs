@@ -238,6 +238,51 @@ public sealed class ButtonTests : IDisposable
     }
 
     [Fact]
+    public void The_settings_button_fades_the_hud_out_and_skips_the_screens_that_are_not_there_yet()
+    {
+        var root = UiKit.Placed("Settings", m_Canvas, UiKit.Center, Vector2.Zero, new Vector2(120f, 120f), i_Active: false);
+        var button = UiKit.Button<ExtendedButton>("Button", root.transform, "", UiKit.Blue, UiKit.Center, Vector2.Zero, new Vector2(120f, 120f));
+        var settings = root.gameObject.AddComponent<SettingsButton>();
+        settings.SetRefs();
+        root.gameObject.SetActive(true);
+        var hud = HUDManager.Instance.m_CanvasGroup!;
+        Assert.Equal(1f, hud.alpha);
+
+        button.Press();
+        m_Host.StepSeconds(GameConfig.Instance.Menus.ScreenFadeOutDuration + 0.05f);
+
+        Assert.Equal(0f, hud.alpha);
+        Assert.False(m_Host.Menus.IsScreenOpened(SettingsButton.ScreenSettings));
+        HUDManager.Instance.Open(false);
+        Assert.Equal(1f, hud.alpha);
+    }
+
+    [Fact]
+    public void The_picture_switch_flips_on_each_tap_and_tells_its_callback()
+    {
+        var root = UiKit.Placed("Switch 2", m_Canvas, UiKit.Center, Vector2.Zero, new Vector2(200f, 120f), i_Active: false);
+        var button = UiKit.Button<ExtendedButton>("Button", root.transform, "", UiKit.Blue, UiKit.Center, Vector2.Zero, new Vector2(200f, 120f));
+        UiKit.Label("Title", root.transform, "", 40, Color.white, UiKit.Center, Vector2.Zero, new Vector2(200f, 50f));
+        var pictures = UiKit.Placed("Pictures", root.transform, UiKit.Center, Vector2.Zero, Vector2.One).gameObject.AddComponent<ImageToggle>();
+        pictures.OnImage = GameObject.Create("On", pictures.transform);
+        pictures.OffImage = GameObject.Create("Off", pictures.transform);
+        var toggle = root.gameObject.AddComponent<ToggleButton2>();
+        toggle.SetRefs();
+        root.gameObject.SetActive(true);
+        var heard = new List<bool>();
+        toggle.Set("Music", false, heard.Add);
+        Assert.Equal("Music", toggle.m_Title!.text);
+        Assert.True(pictures.OffImage.activeSelf);
+
+        button.Press();
+        button.Press();
+        button.Press();
+        Assert.Equal(new[] { true, false, true }, heard);
+        Assert.True(pictures.OnImage.activeSelf);
+        Assert.False(pictures.OffImage.activeSelf);
+    }
+
+    [Fact]
     public void Flipping_the_vibration_switch_twice_restores_the_stored_setting()
     {
         var root = UiKit.Placed("Vibration", m_Canvas, UiKit.Center, Vector2.Zero, new Vector2(200f, 200f), i_Active: false);

@@ -105,7 +105,7 @@ public sealed class GameScreensTests
     static (GameHost Host, Screen_LevelCompleted Screen) WinLevel(int i_Level, FakeSkins? i_Skins)
     {
         var host = new GameHost();
-        // The scene wires the shop's progress; a test's own source replaces it.
+        // The scene's shop sets its own progress when it is built; a test's replaces it.
         if (i_Skins is not null) Screen_LevelCompleted.SkinProgress = i_Skins;
         host.Storage.CurrentLevel = i_Level;
         host.Step();
@@ -360,6 +360,22 @@ public sealed class GameScreensTests
         race.Host.Release();
         race.Host.Step();
         Assert.False(input.IsInputDown);
+    }
+
+    [Fact]
+    public void A_finger_held_from_the_race_into_the_next_welcome_screen_is_let_go()
+    {
+        using var race = new RaceFixture();
+        race.StartRace();
+        race.Host.Press(new System.Numerics.Vector2(270f, 300f));
+        race.Host.Step();
+        Assert.True(InputManager.Instance.IsInputDown);
+
+        race.Host.GameManager.ResetGame();
+        Assert.False(InputManager.Instance.IsInputDown);
+        race.Host.Release();
+        race.Host.Step();
+        Assert.False(InputManager.Instance.IsInputDown);
     }
 
     [Fact]

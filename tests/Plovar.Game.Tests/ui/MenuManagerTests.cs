@@ -26,7 +26,7 @@ public sealed class MenuManagerTests : IDisposable
             Assert.Equal(name, screen!.name);
         }
         Assert.Same(refs.Get(nameof(Screen_LevelFailed)), Menus.GetMenuScreen<Screen_LevelFailed>());
-        Assert.Equal(names.Length, refs.ScreensList.Count);
+        Assert.Superset(names.ToHashSet(), refs.ScreensList.Select(s => s.name).ToHashSet());
     }
 
     [Fact]

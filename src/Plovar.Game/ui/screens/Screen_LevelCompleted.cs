@@ -18,10 +18,10 @@ public class Screen_LevelCompleted : MenuScreenBase
     public const string Percent = "%";
     public const float CloseAfterClaim = 0.5f;
 
-    /// <summary>Replaces the shop's side of the skin progress (tests); when none, the shop of the scene is asked.</summary>
+    /// <summary>The shop's side of the skin progress, set by the shop when the scene is built; none shows the cash view.</summary>
     public static ISkinProgressSource? SkinProgress;
 
-    static ISkinProgressSource? skins => SkinProgress ?? ShopSkinProgress.FromScene();
+    static ISkinProgressSource? skins => SkinProgress;
 
     public int m_MoneyToReceive = 30;
     public Text? m_LevelNumber;
