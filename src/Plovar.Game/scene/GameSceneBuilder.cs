@@ -31,6 +31,7 @@ public static class GameSceneBuilder
         managers.Analytics = Child<AnalyticsManager>(root, "AnalyticsManager");
         var pool = Child<PoolManager>(root, "PoolManager");
         managers.Ads = Child<AdsManager>(root, "AdsManager");
+        AdsSceneBuilder.Build(managers.Ads, options, settings);
         managers.GameManager = Child<GameManager>(root, "GameManager");
         managers.RemoteSettings = Child<RemoteSettingsManager>(root, "RemoteSettingsManager");
         managers.HapticManager = Child<HapticManager>(root, "HapticManager");
