@@ -179,6 +179,7 @@ public class GameCharacter : Behaviour
         var cash = GameConfig.Instance.GamePlay.Collectables.Cash.CashPerItem;
         StorageManager.Instance.AddCollectable(eCollectableType.Coin, cash);
         GameConfig.Instance.Haptics.PlayCollectCash();
+        GameSounds.Play(eGameSound.CoinPickup);
         CashEarnMessage.Show(CollectableDetector?.LastCollected, cash);
     }
 

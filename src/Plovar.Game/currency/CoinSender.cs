@@ -110,8 +110,8 @@ public class CoinSender : LandingSenderBase
         var complete = m_ReceivedCoinsValue == m_CoinsValue;
         if (complete) finish();
         var earn = GameConfig.Instance?.HUD.EarnObject;
-        if (earn is null || !earn.IsPlayHapticsOnReceive) return;
-        playHaptic(complete ? earn.EarningCompleteHaptics : earn.ReceivedHaptics, earn.HapticsCooldown);
+        if (earn is null) return;
+        playLanding(earn.IsPlayHapticsOnReceive, complete ? earn.EarningCompleteHaptics : earn.ReceivedHaptics, earn.HapticsCooldown);
     }
 
     void showOnLabel(int i_Value)

@@ -89,8 +89,8 @@ public abstract class CollectableSenderBase : LandingSenderBase
         var complete = m_ReceivedCollectableAmount == m_CollectableAmount;
         if (complete) finish();
         var haptics = AnimationData.Current?.Haptics;
-        if (haptics is null || !haptics.IsPlayHapticsOnReceive) return;
-        playHaptic(complete ? haptics.CompleteHaptics : haptics.ReceivedHaptics, haptics.HapticsCooldown);
+        if (haptics is null) return;
+        playLanding(haptics.IsPlayHapticsOnReceive, complete ? haptics.CompleteHaptics : haptics.ReceivedHaptics, haptics.HapticsCooldown);
     }
 
     /// <summary>The sender stops (hidden, quit) before every item left: what was not launched is credited now.</summary>

@@ -19,12 +19,16 @@ public abstract class LandingSenderBase : Behaviour
         callback?.Invoke();
     }
 
-    /// <summary>At most one haptic per cool-down: a landing inside it vibrates nothing.</summary>
-    protected void playHaptic(HapticTypes i_Type, float i_Cooldown)
+    /// <summary>
+    /// A landing's haptic and clink, at most one per cool-down: a landing inside it vibrates and
+    /// sounds nothing, so a stream of coins ticks instead of buzzing.
+    /// </summary>
+    protected void playLanding(bool i_Vibrate, HapticTypes i_Type, float i_Cooldown)
     {
         if (m_IsHapticsCooldown) return;
         m_IsHapticsCooldown = true;
-        if (!Managers.IsInstanceNull) Managers.Instance.HapticManager?.Haptic(i_Type, false, true);
+        if (i_Vibrate && !Managers.IsInstanceNull) Managers.Instance.HapticManager?.Haptic(i_Type, false, true);
+        GameSounds.Play(eGameSound.CoinLanding);
         Invoke(nameof(resetHapticsCooldown), i_Cooldown);
     }
 

@@ -118,7 +118,9 @@ public class Screen_LevelCompleted : MenuScreenBase
         if (m_LoseSkinButton) m_LoseSkinButton!.Setup(fade, m_OnLoseSkin ??= onLoseSkin);
         if (m_NoThanks) m_NoThanks!.Setup(fade, m_OnNoThanks ??= onNoThanks);
         m_MoneyToReceive = BaseReward;
-        if (m_ClaimRVExtendedButton) RewardedButtons.Setup(m_ClaimRVExtendedButton!, PlacementClaim, onRVButtonCallback, m_OnClaim ??= onClaimSuccess, onClaimFailed);
+        var claim = m_ClaimRV ? m_ClaimRV!.GetComponent<Button_ClaimMoney_RV_1>() : null;
+        if (claim is not null) claim.Set(m_MoneyToReceive, r => onRVButtonCallback(r == eRewardVideoCallResult.Success), m_OnClaim ??= onClaimSuccess, onClaimFailed, m_OnClaimFinished ??= onClaimFinished);
+        else if (m_ClaimRVExtendedButton) RewardedButtons.Setup(m_ClaimRVExtendedButton!, PlacementClaim, onRVButtonCallback, m_OnClaim ??= onClaimSuccess, onClaimFailed);
 
         if (m_CashText) m_CashText!.text = "+" + m_MoneyToReceive.ToString(CultureInfo.InvariantCulture);
         if (m_RewardCoinsText) m_RewardCoinsText!.text = "+" + (m_MoneyToReceive * 2).ToString(CultureInfo.InvariantCulture);

@@ -72,7 +72,7 @@ public static class Screen_LevelCompletedLayout
         cash.gameObject.SetActive(false);
 
         var claim = UiKit.Placed("Claim RV Button", c, UiKit.Bottom, new Vector2(0f, 470f), new Vector2(700f, 180f));
-        RewardedButton(claim.transform, "Claim", "CLAIM x2", UiKit.Green, UiKit.Center, Vector2.Zero);
+        ClaimRVLayout.Build(claim.transform, RewardedButton(claim.transform, "Claim", "CLAIM x2", UiKit.Green, UiKit.Center, Vector2.Zero));
         RewardedButton(c, "Get Skin Button", "GET SKIN", UiKit.Pink, UiKit.Bottom, new Vector2(0f, 470f)).gameObject.SetActive(false);
 
         var noThanks = LevelEndLayout.QuietButton(c, "No Thanks");
@@ -88,9 +88,9 @@ public static class Screen_LevelCompletedLayout
     }
 
     /// <summary>A big button with an "AD" tag in its corner: it plays a rewarded video.</summary>
-    public static ExtendedButton RewardedButton(Transform i_Parent, string i_Name, string i_Caption, Color i_Color, Vector2 i_Anchor, Vector2 i_Position)
+    public static ExtendedButton_RV RewardedButton(Transform i_Parent, string i_Name, string i_Caption, Color i_Color, Vector2 i_Anchor, Vector2 i_Position)
     {
-        var button = UiKit.Button<ExtendedButton>(i_Name, i_Parent, i_Caption, i_Color, i_Anchor, i_Position, new Vector2(700f, 180f), 76);
+        var button = UiKit.Button<ExtendedButton_RV>(i_Name, i_Parent, i_Caption, i_Color, i_Anchor, i_Position, new Vector2(700f, 180f), 76);
         var tag = UiKit.RoundPanel("AD Tag", button.transform, new Vector2(1f, 1f), new Vector2(-30f, -10f), new Vector2(120f, 70f), UiKit.Gold, 30);
         UiKit.Label("AD", tag.transform, "AD", 44, UiKit.Ink, UiKit.Center, Vector2.Zero, new Vector2(110f, 66f));
         button.m_Images = [.. button.m_Images, tag];
