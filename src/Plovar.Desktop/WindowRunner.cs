@@ -14,7 +14,6 @@ public static class WindowRunner
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
-        if (cl.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(cl.Width, cl.Height, Title);
         if (!Raylib.IsWindowReady())
@@ -24,6 +23,8 @@ public static class WindowRunner
             return 2;
         }
         Raylib.SetWindowMinSize(180, 320);
+        var display = new DisplayMode(cl.Width, cl.Height);
+        if (cl.Fullscreen) DisplayMode.Toggle();
         Raylib.SetTargetFPS(60);
         Raylib.SetExitKey(KeyboardKey.Null);
 
@@ -36,7 +37,7 @@ public static class WindowRunner
         var ui = new UiRenderer();
         try
         {
-            UpdateScreen();
+            UpdateScreen(display);
             try
             {
                 if (cl.TestScene) Plovar.Desktop.TestScene.TestScene.Build(scene);
@@ -51,7 +52,8 @@ public static class WindowRunner
             var focused = true;
             while (!Raylib.WindowShouldClose())
             {
-                UpdateScreen();
+                display.HandleKeys();
+                UpdateScreen(display);
                 var nowFocused = Raylib.IsWindowFocused();
                 if (nowFocused != focused)
                 {
@@ -70,9 +72,11 @@ public static class WindowRunner
 
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new Raylib_cs.Color(28, 30, 38, 255));
+                display.BeginGame();
                 Guard(() => renderer.Draw(scene), run);
                 Guard(() => ui.Draw(scene), run);
-                if (cl.Dev) Raylib.DrawFPS(8, Raylib.GetScreenHeight() - 24);
+                if (cl.Dev) Raylib.DrawFPS(8, DisplayMode.DrawHeight - 24);
+                display.EndGame();
                 if (last && cl.Screenshot is not null)
                 {
                     // Flush raylib's pending 2D batch so the picture holds everything drawn.
@@ -100,10 +104,11 @@ public static class WindowRunner
         return 0;
     }
 
-    static void UpdateScreen()
+    static void UpdateScreen(DisplayMode display)
     {
-        var w = Raylib.GetScreenWidth();
-        var h = Raylib.GetScreenHeight();
+        display.Update();
+        var w = display.Game.Width;
+        var h = display.Game.Height;
         var monitor = Raylib.GetCurrentMonitor();
         var mm = Raylib.GetMonitorPhysicalWidth(monitor);
         var px = Raylib.GetMonitorWidth(monitor);

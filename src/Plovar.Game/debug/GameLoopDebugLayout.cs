@@ -7,8 +7,8 @@ namespace PlovarSDKSlim.GameLoopDebug;
 
 /// <summary>
 /// Builds the debug overlay: a small switch and hide button in the bottom-left corner and,
-/// folded out above them, one narrow column of debug buttons captioned with their keys, clear
-/// of the HUD along the top and of the screens' big buttons in the middle.
+/// folded out beside them, two rows of debug buttons captioned with their keys along the
+/// bottom edge, clear of the HUD along the top and of the screens' big buttons.
 /// </summary>
 public static class GameLoopDebugLayout
 {
@@ -30,6 +30,12 @@ public static class GameLoopDebugLayout
         (eGameLoopDebugType.ToggleGDPR, "Consent"),
     ];
 
+    // Two rows of five slots along the bottom edge: above the frame-time lines of development
+    // windows and below the screens' own buttons.
+    const float k_SlotWidth = 200f, k_SlotGap = 12f, k_RowHeight = 66f, k_LowerRow = 130f, k_UpperRow = 206f;
+
+    static Vector2 slot(int i_Column, bool i_Upper) => new(10f + k_SlotWidth * 0.5f + i_Column * (k_SlotWidth + k_SlotGap), i_Upper ? k_UpperRow : k_LowerRow);
+
     public static Template CreateTemplate() => new(ObjectName, static () =>
     {
         var go = new GameObject(ObjectName, active: false);
@@ -37,17 +43,17 @@ public static class GameLoopDebugLayout
         var t = go.transform;
         var corner = new Vector2(0f, 0f);
 
-        var sw = UiKit.Button<ExtendedButton>(GameLoopDebugButtonManager.SwitchName, t, "DEV +", s_Switch, corner, new Vector2(140f, 70f), new Vector2(220f, 84f), 40);
+        var sw = UiKit.Button<ExtendedButton>(GameLoopDebugButtonManager.SwitchName, t, "DEV +", s_Switch, corner, slot(0, false), new Vector2(k_SlotWidth, k_RowHeight), 36);
         quiet(sw);
-        var hide = UiKit.Button<ExtendedButton>(GameLoopDebugButtonManager.HideName, t, "X", new Color(0.55f, 0.22f, 0.30f, 0.95f), corner, new Vector2(310f, 70f), new Vector2(84f, 84f), 40);
+        var hide = UiKit.Button<ExtendedButton>(GameLoopDebugButtonManager.HideName, t, "X", new Color(0.55f, 0.22f, 0.30f, 0.95f), corner, slot(0, true) - new Vector2(55f, 0f), new Vector2(90f, k_RowHeight), 36);
         quiet(hide);
 
-        var column = UiKit.Placed(GameLoopDebugButtonManager.ButtonsName, t, corner, new Vector2(170f, 160f + s_Buttons.Length * 47f), new Vector2(280f, s_Buttons.Length * 94f), i_Active: false);
+        var buttons = UiKit.Placed(GameLoopDebugButtonManager.ButtonsName, t, corner, new Vector2(540f, 130f), new Vector2(1080f, 260f), i_Active: false);
         for (var i = 0; i < s_Buttons.Length; i++)
         {
             var (type, caption) = s_Buttons[i];
             var label = caption + keyCaption(GameLoopDebugButton.ActionName(type));
-            var b = UiKit.Button<ExtendedButton>(type.ToString(), column.transform, label, s_Face, new Vector2(0.5f, 1f), new Vector2(0f, -47f - i * 94f), new Vector2(280f, 80f), 34);
+            var b = UiKit.Button<ExtendedButton>(type.ToString(), buttons.transform, label, s_Face, corner, slot(1 + i % 4, i >= 4), new Vector2(k_SlotWidth, k_RowHeight), 26);
             quiet(b);
             var debug = b.gameObject.AddComponent<GameLoopDebugButton>();
             debug.m_Type = type;
@@ -68,7 +74,7 @@ public static class GameLoopDebugLayout
         i_Button.ResetOnDisable = false;
     }
 
-    /// <summary>"  F2" for the first key combination bound to <paramref name="i_Action"/>, or nothing.</summary>
+    /// <summary>A second line "F2" for the first key combination bound to <paramref name="i_Action"/>, or nothing.</summary>
     static string keyCaption(string i_Action)
     {
         var groups = GameSettings.Instance?.Shortcuts.ShortcutsGroups;
@@ -77,7 +83,7 @@ public static class GameLoopDebugLayout
             foreach (var combination in group?.Shortcuts ?? [])
             {
                 if (combination?.Action != i_Action || combination.Keys.Length == 0) continue;
-                var sb = new StringBuilder("  ");
+                var sb = new StringBuilder("\n");
                 for (var k = 0; k < combination.Keys.Length; k++)
                 {
                     if (k > 0) sb.Append('+');

@@ -22,13 +22,13 @@ public static class RateUsPopUpLayout
         UiKit.Veil(t, UiKit.Dim);
 
         var schema = DefaultSchema();
-        var panel = UiKit.RoundPanel("Panel Bg", t, UiKit.Center, new Vector2(0f, 20f), new Vector2(900f, 1000f), UiKit.Panel, 64);
+        var panel = UiKit.RoundPanel("Panel Bg", t, UiKit.Center, new Vector2(0f, 20f), new Vector2(900f, 1000f), UiKit.Panel * new Color(1f, 1f, 1f, 1f / UiKit.Panel.a), 64);
         var p = panel.transform;
         var titleBg = UiKit.RoundPanel("Title Bg", p, UiKit.Top, new Vector2(0f, -20f), new Vector2(760f, 170f), UiKit.Pink, 56);
-        var title = UiKit.Label("Title Text", titleBg.transform, "ENJOYING THE RACE?", 70, schema.TitleTextColor, UiKit.Center, new Vector2(0f, 4f), new Vector2(720f, 150f), 5f);
-        UiKit.Label("Subtitle", p, "Tap a star to rate us", 52, UiKit.Grey, UiKit.Top, new Vector2(0f, -220f), new Vector2(800f, 80f));
+        var title = UiKit.Label("Title Text", titleBg.transform, "ENJOYING IT?", 80, schema.TitleTextColor, UiKit.Center, new Vector2(0f, 4f), new Vector2(720f, 150f), 5f);
+        UiKit.Label("Subtitle", p, "Tap a star to rate us", 52, UiKit.Grey, UiKit.Top, new Vector2(0f, -240f), new Vector2(800f, 80f));
 
-        var row = UiKit.Placed("Stars", p, UiKit.Top, new Vector2(0f, -370f), new Vector2(800f, 160f));
+        var row = UiKit.Placed("Stars", p, UiKit.Top, new Vector2(0f, -400f), new Vector2(800f, 160f));
         var stars = new Image[5];
         var starButtons = new Button[5];
         for (var i = 0; i < 5; i++)

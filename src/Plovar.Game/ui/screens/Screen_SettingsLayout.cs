@@ -16,12 +16,12 @@ public static class Screen_SettingsLayout
         var c = content.transform;
         UiKit.Veil(c, UiKit.Dim);
 
-        var panel = UiKit.RoundPanel("Panel", c, UiKit.Center, new Vector2(0f, 40f), new Vector2(880f, 1020f), UiKit.Panel, 64);
+        var panel = UiKit.RoundPanel("Panel", c, UiKit.Center, new Vector2(0f, 40f), new Vector2(880f, 900f), UiKit.Panel, 64);
         var p = panel.transform;
         UiKit.Label("Title", p, "SETTINGS", 110, UiKit.Gold, UiKit.Top, new Vector2(0f, -120f), new Vector2(760f, 150f), 8f);
 
         string[] rows = [Screen_Settings.MusicTitle, Screen_Settings.SFXTitle, Screen_Settings.VibrationTitle];
-        for (var i = 0; i < rows.Length; i++) SwitchRow(p, rows[i], new Vector2(0f, -330f - i * 210f));
+        for (var i = 0; i < rows.Length; i++) SwitchRow(p, rows[i], new Vector2(0f, -300f - i * 210f));
 
         var close = UiKit.Button<ExtendedButton>(Screen_Settings.CloseButtonName, p, "X", UiKit.Pink, new Vector2(1f, 1f), new Vector2(-30f, -30f), new Vector2(130f, 130f), 70);
         close.transform.SetAsLastSibling();
@@ -35,7 +35,7 @@ public static class Screen_SettingsLayout
     {
         var row = UiKit.RoundPanel(i_Title + " Toggle", i_Parent, UiKit.Top, i_Position, new Vector2(760f, 170f), UiKit.PanelLight, 48);
         var r = row.transform;
-        var title = UiKit.Label("Title", r, i_Title, 72, UiKit.White, new Vector2(0f, 0.5f), new Vector2(220f, 0f), new Vector2(400f, 120f), 5f);
+        var title = UiKit.Label("Title", r, i_Title, 72, UiKit.White, new Vector2(0f, 0.5f), new Vector2(250f, 0f), new Vector2(420f, 120f), 5f);
         title.alignment = TextAnchor.MiddleLeft;
 
         var button = UiKit.Button<ExtendedButton>("Switch", r, "", UiKit.Ink, new Vector2(1f, 0.5f), new Vector2(-150f, 6f), new Vector2(240f, 116f), 40);
