@@ -7,9 +7,10 @@ namespace Plovar.Benchmarks;
 
 /// <summary>
 /// One frame of the game scene with nothing happening (managers, meter, dispatcher, cool-down
-/// counting) and one pass through the level cycle: each should allocate nothing once warm.
+/// counting, a level on screen waiting for its start) and one pass through the level cycle:
+/// each should allocate nothing once warm.
 /// </summary>
-[MemoryDiagnoser]
+[MemoryDiagnoser, MinColumn, MedianColumn, MaxColumn]
 public class GameSpineBenchmarks
 {
     Scene m_Scene = null!;
@@ -35,8 +36,34 @@ public class GameSpineBenchmarks
         Directory.Delete(m_DataDir, recursive: true);
     }
 
+    /// <summary>Frames measured per iteration: within the wait before the race, after the level has appeared.</summary>
+    const int k_IdleFrames = 120;
+
+    [IterationSetup(Target = nameof(IdleFrame))]
+    public void SetupIdle()
+    {
+        // Back to the start of the level, past its appearance, with its garbage collected, so
+        // the measured frames are the wait alone and never a level being built.
+        m_App.GameManager.ResetGame();
+        for (var i = 0; i < 60; i++) m_Scene.Step(1f / 60f);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+    }
+
+    [Benchmark(OperationsPerInvoke = k_IdleFrames)]
+    [InvocationCount(1)]
+    public void IdleFrame()
+    {
+        for (var i = 0; i < k_IdleFrames; i++) m_Scene.Step(1f / 60f);
+    }
+
+    /// <summary>The level torn down and built again, up to the frame it is on screen (the wait before it appears included).</summary>
     [Benchmark]
-    public void IdleFrame() => m_Scene.Step(1f / 60f);
+    public void LevelChange()
+    {
+        m_App.GameManager.ResetGame();
+        for (var i = 0; i < 40; i++) m_Scene.Step(1f / 60f);
+    }
 
     [Benchmark]
     public void LevelCycle()

@@ -11,7 +11,7 @@ namespace Plovar.Benchmarks;
 /// from the start signal to the player's finish. Frames run at 50 a second so each one holds
 /// exactly one physics step.
 /// </summary>
-[MemoryDiagnoser]
+[MemoryDiagnoser, MinColumn, MedianColumn, MaxColumn]
 public class RaceBenchmarks
 {
     const float k_Frame = 0.02f;
@@ -51,16 +51,30 @@ public class RaceBenchmarks
         Directory.Delete(m_DataDir, recursive: true);
     }
 
+    [GlobalSetup(Target = nameof(RacingStep))]
+    public void SetupRacingGame()
+    {
+        StartGame();
+        // One race run through once, so every piece of code met while racing is compiled and warm.
+        for (var i = 0; i < k_RaceFrames + 50; i++) m_Scene.Step(k_Frame);
+    }
+
     [IterationSetup(Target = nameof(RacingStep))]
     public void SetupRacing()
     {
-        StartGame();
+        // The same game, its level started again, and the rebuild's garbage collected before
+        // the measured frames: an iteration is racing only, not the aftermath of a rebuild.
+        m_App.GameManager.ResetGame();
+        var guard = 0;
+        while (m_App.GameManager.GameState != eGameState.Playing && guard++ < 2000) m_Scene.Step(k_Frame);
         // The first second: the pickups, pads and walls ahead are met for the first time later,
         // but caches, pools and first contacts have settled.
         for (var i = 0; i < 50; i++) m_Scene.Step(k_Frame);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
     }
 
-    [IterationCleanup(Target = nameof(RacingStep))]
+    [GlobalCleanup(Target = nameof(RacingStep))]
     public void CleanupRacing() => StopGame();
 
     /// <summary>One physics step (and its frame) of a race under way.</summary>

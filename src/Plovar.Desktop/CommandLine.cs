@@ -16,7 +16,11 @@ public sealed class CommandLine
     public bool Autoplay { get; private set; }
     public bool Dev { get; private set; }
     public bool TestScene { get; private set; }
+    public bool Uncapped { get; private set; }
+    /// <summary>The quality asked for on the command line; null means the stored one.</summary>
+    public Rendering.eGraphicsQuality? Quality { get; private set; }
     public bool Help { get; private set; }
+    public string? AudioOut { get; private set; }
 
     public const string Usage = """
         Plovar Racers
@@ -35,6 +39,10 @@ public sealed class CommandLine
           --autoplay         a bot plays: steers the monster and taps the buttons
           --dev              development build: debug section, shortcuts, dummy ads
           --test-scene       show the engine's showcase scene instead of the game (implies --dev)
+          --uncapped         no vertical sync and no frame cap; prints frame times and CPU per frame at exit
+          --quality Q        low (no multisampling), high (4x) or auto (time the first race frames);
+                             kept for the next start (default: the stored choice, else auto)
+          --audio-out FILE   also mix everything the game plays into FILE (16-bit mono WAV)
           --help             print this text
         """;
 
@@ -59,7 +67,13 @@ public sealed class CommandLine
                 case "--autoplay": c.Autoplay = true; break;
                 case "--dev": c.Dev = true; break;
                 case "--test-scene": c.TestScene = true; c.Dev = true; break;
+                case "--uncapped": c.Uncapped = true; break;
+                case "--quality":
+                    var q = Value(ref i);
+                    if (q is not null && (c.Quality = Rendering.GraphicsQuality.Parse(q)) is null) problem = $"--quality needs low, high or auto, not '{q}'";
+                    break;
                 case "--help" or "-h": c.Help = true; break;
+                case "--audio-out": c.AudioOut = Value(ref i); break;
                 default: problem = $"unknown option '{a}'"; break;
             }
             if (problem is not null) { error = problem; return null; }

@@ -22,4 +22,8 @@ public sealed class FrameTimes
         float At(double q) => sorted[Math.Min(n - 1, (int)Math.Ceiling(q * n) - 1)] * 1000f;
         return $"frame-times: n={n} median={At(0.5):0.00}ms p99={At(0.99):0.00}ms max={sorted[^1] * 1000f:0.00}ms";
     }
+
+    /// <summary>"cpu-per-frame: ..ms": the process's CPU time (every thread) over the frames drawn.</summary>
+    public static string DescribeCpu(TimeSpan cpu, int frames) =>
+        frames <= 0 ? "cpu-per-frame: n=0" : $"cpu-per-frame: {cpu.TotalMilliseconds / frames:0.00}ms";
 }

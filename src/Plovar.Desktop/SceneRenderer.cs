@@ -37,19 +37,18 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly byte[] m_Text = new byte[160];
     Translucent[] m_Translucent = new Translucent[64];
     MeshRenderer[] m_Opaque = new MeshRenderer[256];
+    float[] m_OpaqueKeys = new float[256];
     bool m_Ready;
     bool m_Failed;
-    Shader m_Lit;
+    LitShader? m_LitTextured;
+    LitShader? m_LitPlain;
     Shader m_Billboard;
-    RlMaterial m_Material;
     int m_Frame;
     Frustum m_Frustum;
     RenderStats m_Stats;
     double m_DrawMs;
 
-    // Uniform locations of the lit shader.
-    int m_LocTint, m_LocEmission, m_LocUnlit, m_LocUv, m_LocLightDir, m_LocLightColor, m_LocAmbient, m_LocViewPos, m_LocFogColor, m_LocFogParams;
-    // And of the billboard shader.
+    // Uniform locations of the billboard shader.
     int m_BLocViewPos, m_BLocFogColor, m_BLocFogParams, m_BLocFogFade;
 
     /// <summary>Shows a line of draw figures at the bottom-left (development builds).</summary>
@@ -75,20 +74,6 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     void DrawCamera(Camera camera, Scene scene)
     {
-        var width = DisplayMode.DrawWidth;
-        var height = DisplayMode.DrawHeight;
-
-        switch (camera.clearFlags)
-        {
-            case eCameraClearFlags.Skybox:
-                m_Stats.drawCalls += SkyPainter.Paint(camera, width, height);
-                break;
-            case eCameraClearFlags.SolidColor:
-                Raylib.DrawRectangle(0, 0, width, height, SkyPainter.ToRl(camera.backgroundColor));
-                m_Stats.drawCalls++;
-                break;
-        }
-
         var view = camera.worldToCameraMatrix;
         var projection = camera.projectionMatrix;
         m_Frustum.Set(view * projection);
@@ -105,13 +90,18 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             SetFrameUniforms(camera);
             var opaque = Collect(camera, scene, out var translucent);
+            // Nearest first, so the road and the racers hide what lies behind them before it is shaded.
+            m_OpaqueKeys.AsSpan(0, opaque).Sort(m_Opaque.AsSpan(0, opaque));
             for (var i = 0; i < opaque; i++)
             {
                 DrawRenderer(m_Opaque[i]);
                 m_Opaque[i] = null!;
             }
 
+            Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
+            // The sky after the opaque meshes, at the far plane: only the pixels they left empty are painted.
+            PaintBackground(camera, projection, view);
             DrawBillboards(camera, scene, shadows: true);
             m_Translucent.AsSpan(0, translucent).Sort(s_BackToFront);
             for (var i = 0; i < translucent; i++)
@@ -130,6 +120,23 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.SetMatrixProjection(savedProjection);
             Rlgl.SetMatrixModelView(savedView);
         }
+    }
+
+    void PaintBackground(Camera camera, Matrix4x4 projection, Matrix4x4 view)
+    {
+        if (camera.clearFlags is not (eCameraClearFlags.Skybox or eCameraClearFlags.SolidColor)) return;
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableBackfaceCulling();
+        var width = DisplayMode.DrawWidth;
+        var height = DisplayMode.DrawHeight;
+        if (camera.clearFlags == eCameraClearFlags.Skybox) SkyPainter.PaintFar(camera, width, height);
+        else SkyPainter.FillFar(SkyPainter.ToRl(camera.backgroundColor));
+        m_Stats.drawCalls++;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
     }
 
     /// <summary>Sorts the visible renderers into the opaque list and the translucent list; returns the opaque count.</summary>
@@ -157,7 +164,13 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             else
             {
-                if (opaque == m_Opaque.Length) Array.Resize(ref m_Opaque, opaque * 2);
+                if (opaque == m_Opaque.Length)
+                {
+                    Array.Resize(ref m_Opaque, opaque * 2);
+                    Array.Resize(ref m_OpaqueKeys, opaque * 2);
+                }
+                // Distance to the nearest point of the box: a long road piece under the camera comes first.
+                m_OpaqueKeys[opaque] = Vector3.DistanceSquared(Vector3.Clamp(camPos, b.min, b.max), camPos);
                 m_Opaque[opaque++] = r;
             }
         }
@@ -174,19 +187,18 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         var tint = r.drawColor;
         var emission = r.drawEmission;
-        Raylib.SetShaderValue(m_Lit, m_LocTint, tint.ToVector4(), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(m_Lit, m_LocEmission, new Vector3(emission.r, emission.g, emission.b), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(m_Lit, m_LocUnlit, mat.unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        var texture = r.drawTexture;
+        var lit = texture is null ? m_LitPlain! : m_LitTextured!;
         var scale = mat.mainTextureScale;
         var offset = mat.mainTextureOffset;
-        Raylib.SetShaderValue(m_Lit, m_LocUv, new Vector4(scale.X, scale.Y, offset.X, offset.Y), ShaderUniformDataType.Vec4);
-        m_Material.Maps[(int)MaterialMapIndex.Albedo].Texture = m_Textures.Get(r.drawTexture);
+        lit.SetSurface(tint.ToVector4(), new Vector3(emission.r, emission.g, emission.b), mat.unlit, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
+        lit.material.Maps[(int)MaterialMapIndex.Albedo].Texture = m_Textures.Get(texture);
 
         if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
         var model = Matrix4x4.Transpose(r.localToWorldMatrix);
         foreach (var part in gpu.parts)
         {
-            Raylib.DrawMesh(part, m_Material, model);
+            Raylib.DrawMesh(part, lit.material, model);
             m_Stats.drawCalls++;
         }
         m_Stats.triangles += gpu.triangles;
@@ -228,12 +240,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         var fog = RenderSettings.fogColor;
         var fogParams = new Vector3(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fog ? 1f : 0f);
 
-        Raylib.SetShaderValue(m_Lit, m_LocLightDir, Vector3.Normalize(dir), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(m_Lit, m_LocLightColor, new Vector3(lc.r, lc.g, lc.b), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(m_Lit, m_LocAmbient, new Vector3(amb.r, amb.g, amb.b), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(m_Lit, m_LocViewPos, camPos, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(m_Lit, m_LocFogColor, new Vector3(fog.r, fog.g, fog.b), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(m_Lit, m_LocFogParams, fogParams, ShaderUniformDataType.Vec3);
+        var lightDir = Vector3.Normalize(dir);
+        var lightColor = new Vector3(lc.r, lc.g, lc.b);
+        var ambient = new Vector3(amb.r, amb.g, amb.b);
+        var fogColor = new Vector3(fog.r, fog.g, fog.b);
+        m_LitTextured!.SetFrame(lightDir, lightColor, ambient, camPos, fogColor, fogParams);
+        m_LitPlain!.SetFrame(lightDir, lightColor, ambient, camPos, fogColor, fogParams);
 
         Raylib.SetShaderValue(m_Billboard, m_BLocViewPos, camPos, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(m_Billboard, m_BLocFogColor, new Vector3(fog.r, fog.g, fog.b), ShaderUniformDataType.Vec3);
@@ -244,30 +256,19 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         if (m_Ready) return true;
         if (m_Failed) return false;
-        m_Lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        m_LitTextured = LitShader.Load(textured: true);
+        m_LitPlain = LitShader.Load(textured: false);
         m_Billboard = Raylib.LoadShaderFromMemory(Shaders.BillboardVertex, Shaders.BillboardFragment);
-        if (!Raylib.IsShaderValid(m_Lit) || !Raylib.IsShaderValid(m_Billboard) || m_Lit.Id == Rlgl.GetShaderIdDefault())
+        if (m_LitTextured is null || m_LitPlain is null || !Raylib.IsShaderValid(m_Billboard))
         {
             m_Failed = true;
             Log.Error("The 3D shaders did not compile; the scene is not drawn.");
             return false;
         }
-        m_LocTint = Raylib.GetShaderLocation(m_Lit, "tint");
-        m_LocEmission = Raylib.GetShaderLocation(m_Lit, "emission");
-        m_LocUnlit = Raylib.GetShaderLocation(m_Lit, "unlit");
-        m_LocUv = Raylib.GetShaderLocation(m_Lit, "uvTransform");
-        m_LocLightDir = Raylib.GetShaderLocation(m_Lit, "lightDir");
-        m_LocLightColor = Raylib.GetShaderLocation(m_Lit, "lightColor");
-        m_LocAmbient = Raylib.GetShaderLocation(m_Lit, "ambient");
-        m_LocViewPos = Raylib.GetShaderLocation(m_Lit, "viewPos");
-        m_LocFogColor = Raylib.GetShaderLocation(m_Lit, "fogColor");
-        m_LocFogParams = Raylib.GetShaderLocation(m_Lit, "fogParams");
         m_BLocViewPos = Raylib.GetShaderLocation(m_Billboard, "viewPos");
         m_BLocFogColor = Raylib.GetShaderLocation(m_Billboard, "fogColor");
         m_BLocFogParams = Raylib.GetShaderLocation(m_Billboard, "fogParams");
         m_BLocFogFade = Raylib.GetShaderLocation(m_Billboard, "fogFade");
-        m_Material = Raylib.LoadMaterialDefault();
-        m_Material.Shader = m_Lit;
         m_Ready = true;
         return true;
     }
@@ -297,10 +298,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         m_Meshes.Dispose();
         m_Textures.Dispose();
         if (!m_Ready) return;
-        m_Material.Maps[(int)MaterialMapIndex.Albedo].Texture = GpuTextureCache.White;
-        m_Material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
-        Raylib.UnloadMaterial(m_Material);
-        Raylib.UnloadShader(m_Lit);
+        m_LitTextured?.Dispose();
+        m_LitPlain?.Dispose();
         Raylib.UnloadShader(m_Billboard);
         m_Ready = false;
     }

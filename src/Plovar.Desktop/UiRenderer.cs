@@ -27,13 +27,28 @@ public sealed class UiRenderer : IDisposable
 
     readonly List<Canvas> m_Canvases = new();
     readonly List<Graphic> m_Graphics = new();
-    readonly SpriteTextures m_Textures = new();
+    readonly SpriteTextures m_Textures;
     readonly Dictionary<EngineFont, FontAtlas> m_Fonts = new(ReferenceEqualityComparer.Instance);
     readonly Rectangle[] m_Clips = new Rectangle[32];
     int m_ClipDepth;
     readonly GreyShader m_Grey = new();
     float m_ScreenHeight;
     IUIViewCamera? m_Camera;
+
+    readonly string? m_Glyphs;
+    readonly bool m_Mipmaps;
+
+    /// <summary>
+    /// A renderer for any text, or, with <paramref name="glyphs"/>, only for text made of those
+    /// characters; without <paramref name="mipmaps"/> pictures are sampled bilinearly (a one-off
+    /// picture drawn near its own size, where making mipmaps would cost more than it shows).
+    /// </summary>
+    public UiRenderer(string? glyphs = null, bool mipmaps = true)
+    {
+        m_Glyphs = glyphs;
+        m_Mipmaps = mipmaps;
+        m_Textures = new SpriteTextures(mipmaps);
+    }
 
     /// <summary>Graphics drawn in the last frame (for the dev overlay and tests of the window).</summary>
     public int DrawnGraphics { get; private set; }
@@ -222,7 +237,7 @@ public sealed class UiRenderer : IDisposable
     FontAtlas Atlas(EngineFont font)
     {
         if (m_Fonts.TryGetValue(font, out var atlas)) return atlas;
-        atlas = FontAtlas.Load(font);
+        atlas = FontAtlas.Load(font, m_Glyphs, m_Mipmaps);
         m_Fonts[font] = atlas;
         return atlas;
     }

@@ -1,11 +1,12 @@
 using Plovar.Engine;
 using Plovar.Engine.Audio;
+using Plovar.Desktop.Rendering;
 using Plovar.Game;
 using Raylib_cs;
 
 namespace Plovar.Desktop;
 
-/// <summary>Runs the game in a resizable window at 60 frames per second with vertical sync.</summary>
+/// <summary>Runs the game in a resizable window, at 60 frames per second with vertical sync unless uncapped.</summary>
 public static class WindowRunner
 {
     public const string Title = "Plovar Racers";
@@ -13,7 +14,8 @@ public static class WindowRunner
     public static int Run(CommandLine cl, GameOptions options, RunStats run)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
+        var pacing = new FramePacing(cl.Uncapped, cl.Quality ?? GraphicsQuality.ReadStored(options.DataDir));
+        var flags = ConfigFlags.ResizableWindow | pacing.WindowFlags();
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(cl.Width, cl.Height, Title);
         if (!Raylib.IsWindowReady())
@@ -25,13 +27,18 @@ public static class WindowRunner
         Raylib.SetWindowMinSize(180, 320);
         var display = new DisplayMode(cl.Width, cl.Height);
         if (cl.Fullscreen) DisplayMode.Toggle();
-        Raylib.SetTargetFPS(60);
+        pacing.AfterOpen();
         Raylib.SetExitKey(KeyboardKey.Null);
+        UpdateScreen(display);
+        var firstFrameMs = cl.TestScene ? 0.0 : BootSplash.Show();
 
         var audio = WindowAudio.TryOpen();
         if (audio is not null) AudioDevice.Current = audio;
+        var audioOut = AudioOut.Start(cl.AudioOut, audio, out var audioError);
+        if (audioError is not null) { Console.Error.WriteLine(audioError); AudioDevice.Current = null!; audio?.Dispose(); Raylib.CloseWindow(); return 2; }
         var input = new WindowInput();
         var frameTimes = new FrameTimes();
+        var cpuStart = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
         using var scene = new Scene("Game");
         var renderer = new SceneRenderer { ShowStats = cl.Dev };
         var ui = new UiRenderer();
@@ -49,8 +56,9 @@ public static class WindowRunner
                 return 2;
             }
 
+            using var collector = new LevelChangeCollector();
             var focused = true;
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && !StopSignals.Requested)
             {
                 display.HandleKeys();
                 UpdateScreen(display);
@@ -66,6 +74,7 @@ public static class WindowRunner
                 var dt = Raylib.GetFrameTime();
                 frameTimes.Add(dt);
                 FrameGuard.Step(scene, dt, run);
+                collector.AfterFrame();
                 audio?.Tick(dt);
                 run.Frames++;
                 var last = cl.Frames is { } n && run.Frames >= n;
@@ -84,16 +93,20 @@ public static class WindowRunner
                     SaveScreenshot(cl.Screenshot);
                 }
                 Raylib.EndDrawing();
+                pacing.AfterFrame(dt);
                 if (last) break;
             }
             FrameGuard.Shutdown(run);
             run.Exceptions += scene.ExceptionCount;
-            if (cl.Dev) Console.WriteLine(frameTimes.Describe());
+            if (cl.Dev || cl.Uncapped) Console.WriteLine(frameTimes.Describe());
+            if (cl.Uncapped) Console.WriteLine($"first-frame: {firstFrameMs:0}ms");
+            if (cl.Uncapped) Console.WriteLine(FrameTimes.DescribeCpu(System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpuStart, run.Frames));
         }
         finally
         {
             renderer.Dispose();
             ui.Dispose();
+            audioOut?.Dispose();
             if (audio is not null)
             {
                 AudioDevice.Current = null!;

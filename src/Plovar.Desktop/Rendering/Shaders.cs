@@ -27,7 +27,7 @@ internal static class Shaders
         }
         """;
 
-    public const string LitFragment = """
+    const string LitFragmentSource = """
         #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
@@ -46,7 +46,7 @@ internal static class Shaders
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * fragColor * tint;
+            vec4 base = SURFACE * fragColor * tint;
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             float diffuse = max(dot(n, -lightDir), 0.0);
@@ -58,6 +58,13 @@ internal static class Shaders
             finalColor = vec4(mix(rgb, fogColor, fog), base.a);
         }
         """;
+
+    /// <summary>
+    /// The lit surface; without a texture it skips the sampling, which is most of a fragment's
+    /// cost on a software rasteriser and would only multiply by white.
+    /// </summary>
+    public static string LitFragment(bool textured) =>
+        LitFragmentSource.Replace("SURFACE", textured ? "texture(texture0, fragTexCoord)" : "vec4(1.0)");
 
     public const string BillboardVertex = """
         #version 330

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Plovar.Engine;
 using Plovar.Engine.Rendering;
-using Raylib = Raylib_cs.Raylib;
+using Raylib_cs;
+using Color = Plovar.Engine.Color;
 
 namespace Plovar.Desktop.Rendering;
 
@@ -13,20 +14,48 @@ internal static class SkyPainter
 {
     const int Bands = 12;
 
-    public static int Paint(Camera camera, int width, int height)
+    /// <summary>Depth of the far plane in clip space, a hair inside it so the quads are not clipped.</summary>
+    const float FarZ = 0.999999f;
+
+    /// <summary>
+    /// Paints the bands at the far plane with the current matrices set to identity (clip space),
+    /// so with the depth test on they fill only what the scene left empty.
+    /// </summary>
+    public static void PaintFar(Camera camera, int width, int height)
     {
         RenderSettings.GetSkyColors(out var top, out var bottom);
         var prevY = 0;
         var prev = ColorAt(camera, width, height, 0, top, bottom);
+        Rlgl.Begin(DrawMode.Quads);
         for (var i = 1; i <= Bands; i++)
         {
             var y = height * i / Bands;
             var c = ColorAt(camera, width, height, y, top, bottom);
-            Raylib.DrawRectangleGradientV(0, prevY, width, y - prevY, prev, c);
+            var y0 = 1f - 2f * prevY / height;
+            var y1 = 1f - 2f * y / height;
+            Rlgl.Color4ub(prev.R, prev.G, prev.B, prev.A);
+            Rlgl.Vertex3f(-1f, y0, FarZ);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.Vertex3f(-1f, y1, FarZ);
+            Rlgl.Vertex3f(1f, y1, FarZ);
+            Rlgl.Color4ub(prev.R, prev.G, prev.B, prev.A);
+            Rlgl.Vertex3f(1f, y0, FarZ);
             prevY = y;
             prev = c;
         }
-        return 1;
+        Rlgl.End();
+    }
+
+    /// <summary>One colour at the far plane, as <see cref="PaintFar"/>.</summary>
+    public static void FillFar(Raylib_cs.Color c)
+    {
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Vertex3f(-1f, 1f, FarZ);
+        Rlgl.Vertex3f(-1f, -1f, FarZ);
+        Rlgl.Vertex3f(1f, -1f, FarZ);
+        Rlgl.Vertex3f(1f, 1f, FarZ);
+        Rlgl.End();
     }
 
     static Raylib_cs.Color ColorAt(Camera camera, int width, int height, int y, Color top, Color bottom)

@@ -30,20 +30,36 @@ internal sealed unsafe class FontAtlas : IDisposable
     public int Size => m_Font.BaseSize;
     public int Padding => m_Font.GlyphPadding;
 
-    /// <summary>Loads the font's file with the characters it has out of a set that covers the game's texts.</summary>
-    public static FontAtlas Load(EngineFont font)
+    /// <summary>
+    /// Loads the font's file with the characters it has out of a set that covers the game's
+    /// texts, or only those of <paramref name="only"/> (a picture with a few fixed words).
+    /// Without <paramref name="mipmaps"/> the atlas is sampled bilinearly from its full size.
+    /// </summary>
+    public static FontAtlas Load(EngineFont font, string? only = null, bool mipmaps = true)
     {
         if (font.path is null || !File.Exists(font.path)) return new FontAtlas(Raylib.GetFontDefault(), owned: false);
         var codepoints = new List<int>();
-        for (var c = 32; c < 127; c++) codepoints.Add(c);
-        for (var c = 160; c < 256; c++) codepoints.Add(c);
-        foreach (var c in new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x221E })
-            codepoints.Add(c);
+        if (only is not null)
+        {
+            foreach (var c in only) if (c >= 32 && !codepoints.Contains(c)) codepoints.Add(c);
+            if (!codepoints.Contains('?')) codepoints.Add('?');
+        }
+        else
+        {
+            for (var c = 32; c < 127; c++) codepoints.Add(c);
+            for (var c = 160; c < 256; c++) codepoints.Add(c);
+            foreach (var c in new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x221E })
+                codepoints.Add(c);
+        }
         codepoints.RemoveAll(c => !font.HasCharacter(c) && c != '?');
         var loaded = Raylib.LoadFontEx(font.path, BaseSize, codepoints.ToArray(), codepoints.Count);
         if (loaded.Texture.Id == 0 || loaded.GlyphCount == 0) return new FontAtlas(Raylib.GetFontDefault(), owned: false);
-        Raylib.GenTextureMipmaps(ref loaded.Texture);
-        Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
+        if (mipmaps)
+        {
+            Raylib.GenTextureMipmaps(ref loaded.Texture);
+            Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
+        }
+        else Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
         return new FontAtlas(loaded, owned: true);
     }
 

@@ -7,6 +7,10 @@ namespace Plovar.Desktop.Ui;
 internal sealed unsafe class SpriteTextures : IDisposable
 {
     readonly Dictionary<Sprite, (Texture2D tex, int version)> m_Cache = new(ReferenceEqualityComparer.Instance);
+    readonly bool m_Mipmaps;
+
+    /// <param name="mipmaps">Whether sprites get mipmaps (smooth when drawn small; the first ones cost a moment to make).</param>
+    public SpriteTextures(bool mipmaps = true) => m_Mipmaps = mipmaps;
     Texture2D m_White;
 
     /// <summary>A 1 x 1 white texture for images without a sprite.</summary>
@@ -40,8 +44,8 @@ internal sealed unsafe class SpriteTextures : IDisposable
             tex = Raylib.LoadTextureFromImage(img);
         }
         // Icons are often drawn well below their size on a small window; mipmaps keep them smooth.
-        Raylib.GenTextureMipmaps(ref tex);
-        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        if (m_Mipmaps) Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, m_Mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         m_Cache[sprite] = (tex, sprite.version);
         return tex;

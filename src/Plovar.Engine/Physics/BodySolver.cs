@@ -77,7 +77,7 @@ internal sealed class BodySolver
         if (m_Active.Count == 0) return;
 
         CollectStaticContacts(dt, solids);
-        CollectBodyContacts(dt, sortedBodyColliders);
+        CollectBodyContacts(dt, sortedBodyColliders, world.m_SweepAxis);
         Prepare(dt);
         for (var it = 0; it < iterations; it++) SolveVelocities();
         CorrectPositions(dt);
@@ -109,7 +109,7 @@ internal sealed class BodySolver
         }
     }
 
-    void CollectBodyContacts(float dt, List<Collider> sorted)
+    void CollectBodyContacts(float dt, List<Collider> sorted, int axis)
     {
         Span<ContactPoint> points = stackalloc ContactPoint[Contacts.MaxPoints];
         var count = sorted.Count;
@@ -123,11 +123,11 @@ internal sealed class BodySolver
             var ra = a.m_Body as Rigidbody;
             var aActive = ra is not null && ra.m_Active;
             var reachA = aActive ? ra!.m_Velocity.Length() * dt : 0f;
-            var maxX = a.m_Aabb.max.X + k_Margin + reachA;
+            var maxAlong = SweepAxis.Max(a.m_Aabb, axis) + k_Margin + reachA;
             for (var j = i + 1; j < count; j++)
             {
                 var b = sorted[j];
-                if (b.m_Aabb.min.X > maxX + maxReach) break;
+                if (SweepAxis.Min(b.m_Aabb, axis) > maxAlong + maxReach) break;
                 if (b.isTrigger || ReferenceEquals(a.m_Body, b.m_Body)) continue;
                 var rbB = b.m_Body as Rigidbody;
                 var bActive = rbB is not null && rbB.m_Active;

@@ -36,6 +36,10 @@ public abstract class Collider : Behaviour
     internal Bounds m_Aabb;
     internal Matrix4x4 m_Matrix;
     internal bool m_ShapeDirty = true;
+    /// <summary>The next level collider on the same transform (see <see cref="Transform.m_FirstStatic"/>).</summary>
+    internal Collider? m_NextStatic;
+    /// <summary>Waiting in its world's list of level colliders to re-read.</summary>
+    internal bool m_StaleQueued;
 
     /// <summary>Reports overlaps instead of blocking movement.</summary>
     public bool isTrigger
@@ -101,6 +105,7 @@ public abstract class Collider : Behaviour
     internal void ShapeChanged()
     {
         m_ShapeDirty = true;
+        m_World?.QueueStale(this);
         m_World?.Invalidate();
     }
 

@@ -15,6 +15,8 @@ public sealed class PhysicsWorld
     const float k_StaticMargin = 0.05f;
 
     readonly List<Collider> m_Statics = new();
+    // Level colliders whose transform or shape changed since the last refresh.
+    readonly List<Collider> m_Stale = new();
     readonly List<Collider> m_BodyColliders = new();
     readonly List<Rigidbody> m_Bodies = new();
     // Bodies (rigid bodies and controllers) that have live colliders, for one level query per body.
@@ -32,6 +34,8 @@ public sealed class PhysicsWorld
     int m_FreshFrame = -1;
     float m_FreshFixedTime = float.NaN;
     int m_StepIndex;
+    /// <summary>The axis <see cref="m_BodyColliders"/> is sorted along (see <see cref="SweepAxis"/>).</summary>
+    internal int m_SweepAxis;
 
     internal PhysicsWorld(Scene scene) { Scene = scene; }
 
@@ -174,6 +178,8 @@ public sealed class PhysicsWorld
         c.m_Proxy = c.m_Tree.Insert(c, c.m_Aabb.Expand(k_StaticMargin));
         c.m_Slot = m_Statics.Count;
         m_Statics.Add(c);
+        c.m_NextStatic = c.m_Transform!.m_FirstStatic;
+        c.m_Transform.m_FirstStatic = c;
         if (!c.isTrigger) WakeBodiesIn(c.m_Aabb);
     }
 
@@ -187,9 +193,29 @@ public sealed class PhysicsWorld
         m_Statics[c.m_Slot] = moved;
         moved.m_Slot = c.m_Slot;
         m_Statics.RemoveAt(last);
+        Unchain(c);
         c.m_Slot = -1;
         c.m_IsStatic = false;
         if (!c.isTrigger) WakeBodiesIn(c.m_Aabb);
+    }
+
+    static void Unchain(Collider c)
+    {
+        var t = c.m_Transform!;
+        if (ReferenceEquals(t.m_FirstStatic, c)) t.m_FirstStatic = c.m_NextStatic;
+        else
+            for (var s = t.m_FirstStatic; s is not null; s = s.m_NextStatic)
+                if (ReferenceEquals(s.m_NextStatic, c)) { s.m_NextStatic = c.m_NextStatic; break; }
+        c.m_NextStatic = null;
+    }
+
+    /// <summary>A level collider moved or changed shape: it is re-read at the next refresh.</summary>
+    internal void QueueStale(Collider c)
+    {
+        if (c.m_StaleQueued) return;
+        c.m_StaleQueued = true;
+        m_Stale.Add(c);
+        m_FreshFrame = -1;
     }
 
     static List<Collider> OwnedBy(Component body) => body is Rigidbody rb ? rb.m_Colliders : ((CharacterController)body).m_Owned;
@@ -299,10 +325,12 @@ public sealed class PhysicsWorld
 
     void RefreshStatics()
     {
-        for (var i = m_Statics.Count - 1; i >= 0; i--)
+        // Only what moved: a level ten times longer costs nothing more per step while it stays still.
+        for (var i = 0; i < m_Stale.Count; i++)
         {
-            if (i >= m_Statics.Count) continue;
-            var c = m_Statics[i];
+            var c = m_Stale[i];
+            c.m_StaleQueued = false;
+            if (!c.m_IsStatic || !ReferenceEquals(c.m_World, this)) continue;
             var m = c.m_Transform!.localToWorldMatrix;
             if (!c.m_ShapeDirty && m == c.m_Matrix) continue;
 
@@ -321,6 +349,7 @@ public sealed class PhysicsWorld
             else tree.Move(c.m_Proxy, c.m_Aabb, k_StaticMargin);
             if (!c.isTrigger || !wasTrigger) WakeBodiesIn(old.Encapsulate(c.m_Aabb));
         }
+        m_Stale.Clear();
     }
 
     void RefreshBodyColliders()
@@ -376,12 +405,13 @@ public sealed class PhysicsWorld
     {
         // Nearly sorted from the previous step, so insertion sort is close to linear.
         var items = CollectionsMarshal.AsSpan(m_BodyColliders);
+        var axis = m_SweepAxis = SweepAxis.Choose(items, m_SweepAxis);
         for (var i = 1; i < items.Length; i++)
         {
             var c = items[i];
-            var key = c.m_Aabb.min.X;
+            var key = SweepAxis.Min(c.m_Aabb, axis);
             var j = i - 1;
-            while (j >= 0 && items[j].m_Aabb.min.X > key)
+            while (j >= 0 && SweepAxis.Min(items[j].m_Aabb, axis) > key)
             {
                 items[j + 1] = items[j];
                 j--;
@@ -423,14 +453,15 @@ public sealed class PhysicsWorld
 
         SortBodyColliders();
         var items = CollectionsMarshal.AsSpan(m_BodyColliders);
+        var axis = m_SweepAxis;
         for (var i = 0; i < items.Length; i++)
         {
             var a = items[i];
-            var maxX = a.m_Aabb.max.X;
+            var maxAlong = SweepAxis.Max(a.m_Aabb, axis);
             for (var j = i + 1; j < items.Length; j++)
             {
                 var b = items[j];
-                if (b.m_Aabb.min.X > maxX) break;
+                if (SweepAxis.Min(b.m_Aabb, axis) > maxAlong) break;
                 if (ReferenceEquals(a.m_Body, b.m_Body) || !a.m_Aabb.Intersects(b.m_Aabb)) continue;
                 if (!a.isTrigger && !b.isTrigger)
                 {

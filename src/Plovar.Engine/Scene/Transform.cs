@@ -20,6 +20,9 @@ public sealed class Transform : Component
     Quaternion m_WorldRotation = Quaternion.Identity;
     Vector3 m_LossyScale = Vector3.One;
 
+    /// <summary>Level colliders on this transform, chained through <c>m_NextStatic</c>: told when the placement changes, so the physics re-reads only what moved.</summary>
+    internal Physics.Collider? m_FirstStatic;
+
     internal Transform(GameObject owner) : base(owner) { }
 
     /// <summary>Set whenever the placement changes; readers clear it themselves.</summary>
@@ -284,6 +287,9 @@ public sealed class Transform : Component
         hasChanged = true;
         if (m_Dirty && !force) return;
         m_Dirty = true;
+        // A clean transform has clean parents, so every move since a collider last read its
+        // placement passes here at least once.
+        for (var s = m_FirstStatic; s is not null; s = s.m_NextStatic) s.m_World?.QueueStale(s);
         foreach (var c in m_Children) c.MarkDirty(force);
     }
 

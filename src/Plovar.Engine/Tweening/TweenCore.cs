@@ -110,6 +110,7 @@ internal abstract class TweenCore
             time = 0;
         }
         if (m_Reached && time == m_Time && (m_Complete || time < FullDuration)) return;
+        if (RenderWithinPass(time)) return;
 
         var stamp = ++m_Stamp;
         var previous = m_Reached ? m_Time : -1.0;
@@ -178,6 +179,30 @@ internal abstract class TweenCore
         Fire(m_OnComplete);
         if (stamp != m_Stamp || !m_Alive) return;
         if (m_AutoKill && m_Parent is null) Kill(notify: true);
+    }
+
+    /// <summary>
+    /// The common case, kept short: a started tween moving on inside the pass it was already
+    /// in, short of its end, so no pass boundary, start or completion has anything to fire.
+    /// Does what <see cref="Render"/> would and returns true, or returns false untouched.
+    /// </summary>
+    bool RenderWithinPass(double time)
+    {
+        if (!m_Captured || !m_StartFired || !m_Reached || m_Duration <= 0f || time < m_Delay) return false;
+        var q = (time - m_Delay) / m_Duration;
+        var loop = m_Loop;
+        if (q < loop || q >= loop + 1.0 || (m_Loops >= 0 && q >= m_Loops)) return false;
+        var stamp = ++m_Stamp;
+        m_Time = time;
+        RenderAt(loop, (float)(q - loop));
+        if (stamp != m_Stamp || !m_Alive) return true;
+        if (m_OnUpdate is not null)
+        {
+            Fire(m_OnUpdate);
+            if (stamp != m_Stamp || !m_Alive) return true;
+        }
+        m_Complete = false;
+        return true;
     }
 
     void Locate(double t, bool atEnd, out int loop, out float frac)

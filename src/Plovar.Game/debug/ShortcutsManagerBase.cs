@@ -66,6 +66,14 @@ public abstract class ShortcutsManagerBase : Singleton<ShortcutsManager>
                 if (GameConfig.Instance is { } config) config.Debug.ShowGameLoopButtons = !config.Debug.ShowGameLoopButtons;
                 OnShortcutTriggered(i_Type);
                 break;
+            case ShortcutsActionsBase.ShowBanner:
+                if (!AdsManager.IsInstanceNull) AdsManager.Instance.ShowBanner();
+                OnShortcutTriggered(i_Type);
+                break;
+            case ShortcutsActionsBase.HideBanner:
+                if (!AdsManager.IsInstanceNull) AdsManager.Instance.HideBanner();
+                OnShortcutTriggered(i_Type);
+                break;
             case ShortcutsActionsBase.ToggleGDPRScreen: toggleGDPRScreen(); break;
         }
     }

@@ -31,9 +31,11 @@ public static class GameSceneBuilder
         managers.Analytics = Child<AnalyticsManager>(root, "AnalyticsManager");
         var pool = Child<PoolManager>(root, "PoolManager");
         managers.Ads = Child<AdsManager>(root, "AdsManager");
+        AdsSceneBuilder.Build(managers.Ads, options, settings);
         managers.GameManager = Child<GameManager>(root, "GameManager");
         managers.RemoteSettings = Child<RemoteSettingsManager>(root, "RemoteSettingsManager");
         managers.HapticManager = Child<HapticManager>(root, "HapticManager");
+        SoundSceneBuilder.Build(root);
         managers.InteractionManager = Child<InteractionManager>(root, "InteractionManager");
         managers.SplashScreen = BuildSplash(root);
         var dispatcher = Child<MainThreadDispatcher>(root, "MainThreadDispatcher");
@@ -43,11 +45,13 @@ public static class GameSceneBuilder
         managers.IsHapticEnabled = true;
 
         ConfigureRemoteSettings(managers.RemoteSettings, options, settings.RemoteSettings);
+        AnalyticsSetup.Configure(managers.Analytics, options);
 
         config.Debug.GameLoopButtonsTemplate = PlovarSDKSlim.GameLoopDebug.GameLoopDebugLayout.CreateTemplate();
         config.Debug.FPSCounterTemplate = FPSCounterView.CreateTemplate();
 
         RaceSceneBuilder.Build(scene, options, root, pool);
+        HapticsDemoBuilder.Build(scene, options);
 
         var menusGo = new GameObject(scene, MenusName, active: false);
         var menus = menusGo.AddComponent<MenuManager>();
@@ -70,27 +74,7 @@ public static class GameSceneBuilder
     static SplashScreenManager BuildSplash(GameObject parent)
     {
         var go = GameObject.Create("SplashScreenManager", parent.transform);
-        var canvasGo = GameObject.Create(SplashCanvasName, go.transform);
-        var canvas = SceneArt.ScreenCanvas(canvasGo, SplashSortingOrder);
-
-        var background = RectTransform.Create(SplashScreenManager.BackgroundName, canvasGo.transform);
-        background.Stretch();
-        var backgroundImage = background.gameObject.AddComponent<Image>();
-        backgroundImage.color = SceneArt.SplashBackground;
-
-        var logo = RectTransform.Create(SplashScreenManager.LogoName, canvasGo.transform);
-        logo.sizeDelta = new Vector2(640f, 640f);
-        logo.gameObject.AddComponent<CanvasGroup>();
-        var logoImage = logo.gameObject.AddComponent<Image>();
-        logoImage.sprite = SceneArt.Disc;
-        logoImage.color = SceneArt.LogoBadge;
-        var lettering = RectTransform.Create("Lettering", logo.transform);
-        lettering.Stretch(40f, 40f, 40f, 40f);
-        var text = lettering.gameObject.AddComponent<Text>();
-        text.text = "PLOVAR\nRACERS";
-        text.fontSize = 110;
-        text.alignment = TextAnchor.MiddleCenter;
-        text.color = SceneArt.LogoLettering;
+        var canvas = SceneArt.SplashPicture(go.transform, out var backgroundImage, out var logoImage);
 
         var splash = go.AddComponent<SplashScreenManager>();
         splash.m_Canvas = canvas;

@@ -182,8 +182,11 @@ public sealed class RateUsPopUp : Behaviour
         SetAllStars(StarsOnByDefault);
     }
 
+    static AnalyticsManager? Analytics => AnalyticsManager.IsInstanceNull ? null : AnalyticsManager.Instance;
+
     void onLater()
     {
+        Analytics?.LogRateUsEvent(ResultLater);
         OnRateUsAnswered(ResultLater, 0);
         CloseRateUs();
     }
@@ -191,6 +194,7 @@ public sealed class RateUsPopUp : Behaviour
     void onNo()
     {
         IsAllowedToShow = 0;
+        Analytics?.LogRateUsEvent(ResultNo);
         OnRateUsAnswered(ResultNo, 0);
         CloseRateUs();
     }
@@ -198,16 +202,22 @@ public sealed class RateUsPopUp : Behaviour
     void onYes()
     {
         IsAllowedToShow = 0;
-        OnRateUsAnswered(ResultYes, NumberOfStars);
+        var stars = NumberOfStars;
+        Analytics?.LogRateUsEvent(ResultYes, stars);
+        OnRateUsAnswered(ResultYes, stars);
         if (IsFiveStars) OpenStorePage();
         CloseRateUs();
     }
 
-    /// <summary>Opens the game's store page from the store identifier of the game settings; nothing when it is not set.</summary>
-    public static bool OpenStorePage()
+    /// <summary>Opens the game's store page (the analytics manager logs it); nothing when the store identifier is not set.</summary>
+    public static void OpenStorePage()
     {
+        if (Analytics is { } analytics)
+        {
+            analytics.OpenStoreURL();
+            return;
+        }
         var id = GameSettings.Instance?.General.GooglePlayId ?? "";
-        if (string.IsNullOrEmpty(id)) return false;
-        return UrlOpener.Open(string.Format(CultureInfo.InvariantCulture, StoreUrlFormat, id));
+        if (!string.IsNullOrEmpty(id)) UrlOpener.Open(string.Format(CultureInfo.InvariantCulture, StoreUrlFormat, id));
     }
 }

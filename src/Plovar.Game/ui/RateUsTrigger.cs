@@ -1,34 +1,24 @@
 using Plovar.Engine;
-using PlovarSDKSlim.GameManagerV1;
 
 namespace PlovarSDKSlim;
 
-/// <summary>Gives the rate-us pop-up its two chances a level: when the level loads and when it is won.</summary>
+/// <summary>Hands the analytics manager's two chances a level (on load, after a win) to the rate-us pop-up.</summary>
 public sealed class RateUsTrigger : Behaviour
 {
     public RateUsPopUp? m_RateUs;
 
-    GameManagerBase.LevelEvent? m_OnLoaded;
-    GameManagerBase.LevelEvent? m_OnCompleted;
+    Action<int, int>? m_OnTry;
 
-    protected override void OnEnable()
-    {
-        GameManagerBase.OnLevelLoaded += m_OnLoaded ??= onLoaded;
-        GameManagerBase.OnLevelCompleted += m_OnCompleted ??= onCompleted;
-    }
+    protected override void OnEnable() => AnalyticsManagerBase.OnRateUsTryToShow += m_OnTry ??= tryShow;
 
     protected override void OnDisable()
     {
-        if (m_OnLoaded is not null) GameManagerBase.OnLevelLoaded -= m_OnLoaded;
-        if (m_OnCompleted is not null) GameManagerBase.OnLevelCompleted -= m_OnCompleted;
+        if (m_OnTry is not null) AnalyticsManagerBase.OnRateUsTryToShow -= m_OnTry;
     }
 
-    void onLoaded() => tryShow(ePopupMode.LevelLoad);
-    void onCompleted() => tryShow(ePopupMode.LevelComplete);
-
-    void tryShow(ePopupMode i_Mode)
+    void tryShow(int i_Level, int i_Mode)
     {
-        if (m_RateUs is null || !m_RateUs || StorageManager.IsInstanceNull) return;
-        m_RateUs.TryShowRateUsOnSpecificLevel(StorageManager.Instance.CurrentLevel, i_Mode);
+        if (m_RateUs is null || !m_RateUs) return;
+        m_RateUs.TryShowRateUsOnSpecificLevel(i_Level, (ePopupMode)i_Mode);
     }
 }

@@ -118,7 +118,8 @@ public sealed class RateUsPopUpTests : IDisposable
     [Fact]
     public void A_win_on_a_listed_level_brings_the_pop_up_over_the_level_end_screen()
     {
-        m_Host.Storage.CurrentLevel = 5;
+        // Analytics counts levels from one where the storage counts from zero... or not: it says which.
+        m_Host.Storage.CurrentLevel = 5 - (m_Host.Managers.Analytics!.CurrentLevel - m_Host.Storage.CurrentLevel);
         m_Host.GameManager.StartGame();
         m_Host.GameManager.LevelCompleted();
         m_Host.Step();

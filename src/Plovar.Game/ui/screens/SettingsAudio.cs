@@ -2,21 +2,15 @@ using PlovarSDKSlim;
 
 namespace Plovar.Game.Screens;
 
-/// <summary>The settings screen's two audio switches, kept in device storage.</summary>
+/// <summary>The settings screen's two audio switches: the sound manager's, which stores and applies them.</summary>
 public static class SettingsAudio
 {
-    static StorageManager? Storage => StorageManager.IsInstanceNull ? null : StorageManager.Instance;
+    static SoundManager? Sound => SoundManager.IsInstanceNull ? null : SoundManager.Instance;
 
-    public static bool IsMusicMuted => Storage?.IsMusicMuted ?? false;
-    public static bool IsSFXMuted => Storage?.IsSFXMuted ?? false;
+    public static bool IsMusicMuted => Sound?.IsMusicMuted ?? false;
+    public static bool IsSFXMuted => Sound?.IsSFXMuted ?? false;
 
-    public static void SetMusicMute(bool i_IsMute)
-    {
-        if (Storage is { } s) s.IsMusicMuted = i_IsMute;
-    }
+    public static void SetMusicMute(bool i_IsMute) => Sound?.SetMusicMute(i_IsMute);
 
-    public static void SetSFXMute(bool i_IsMute)
-    {
-        if (Storage is { } s) s.IsSFXMuted = i_IsMute;
-    }
+    public static void SetSFXMute(bool i_IsMute) => Sound?.SetSFXMute(i_IsMute);
 }
