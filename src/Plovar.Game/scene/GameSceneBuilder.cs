@@ -35,6 +35,7 @@ public static class GameSceneBuilder
         managers.GameManager = Child<GameManager>(root, "GameManager");
         managers.RemoteSettings = Child<RemoteSettingsManager>(root, "RemoteSettingsManager");
         managers.HapticManager = Child<HapticManager>(root, "HapticManager");
+        SoundSceneBuilder.Build(root);
         managers.InteractionManager = Child<InteractionManager>(root, "InteractionManager");
         managers.SplashScreen = BuildSplash(root);
         var dispatcher = Child<MainThreadDispatcher>(root, "MainThreadDispatcher");
@@ -43,11 +44,13 @@ public static class GameSceneBuilder
         managers.IsHapticEnabled = true;
 
         ConfigureRemoteSettings(managers.RemoteSettings, options, settings.RemoteSettings);
+        AnalyticsSetup.Configure(managers.Analytics, options);
 
         config.Debug.GameLoopButtonsTemplate = DebugPanel.CreateTemplate();
         config.Debug.FPSCounterTemplate = FPSCounterView.CreateTemplate();
 
         RaceSceneBuilder.Build(scene, options, root, pool);
+        HapticsDemoBuilder.Build(scene, options);
 
         var menusGo = new GameObject(scene, MenusName, active: false);
         var menus = menusGo.AddComponent<MenuManager>();

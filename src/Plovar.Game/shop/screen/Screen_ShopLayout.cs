@@ -63,9 +63,9 @@ public static class Screen_ShopLayout
 
         var bar = UiKit.Placed("Buttons", sheet, UiKit.Bottom, new Vector2(0f, 150f), new Vector2(1000f, 200f));
         var b = bar.transform;
-        var rvRandom = UiKit.Button<ExtendedButton>("RV Unlock Random Button", b, "   RANDOM", UiKit.Green, UiKit.Center, new Vector2(-250f, 0f), new Vector2(440f, 170f), 54);
+        var rvRandom = UiKit.Button<ExtendedButton_RV>("RV Unlock Random Button", b, "   RANDOM", UiKit.Green, UiKit.Center, new Vector2(-250f, 0f), new Vector2(440f, 170f), 54);
         VideoIcon(rvRandom.transform, new Vector2(-150f, 4f));
-        var rvCash = UiKit.Button<ExtendedButton>("RV Cash Button", b, "", UiKit.Green, UiKit.Center, new Vector2(-250f, 0f), new Vector2(440f, 170f), 54);
+        var rvCash = UiKit.Button<ExtendedButton_RV>("RV Cash Button", b, "", UiKit.Green, UiKit.Center, new Vector2(-250f, 0f), new Vector2(440f, 170f), 54);
         VideoIcon(rvCash.transform, new Vector2(-150f, 4f));
         UiKit.Image(UiKit.Placed("Collectable Icon", rvCash.transform, UiKit.Center, new Vector2(-40f, 4f), new Vector2(76f, 76f)), SpriteFactory.Coin(128), Color.white);
         UiKit.Label("Collectable Text", rvCash.transform, "+0", 58, UiKit.White, UiKit.Center, new Vector2(90f, 4f), new Vector2(200f, 100f), 4f);
@@ -77,7 +77,7 @@ public static class Screen_ShopLayout
         UiKit.Label("Random Skin Cost Text", pay.transform, "200", 54, UiKit.White, UiKit.Center, new Vector2(40f, -28f), new Vector2(200f, 70f), 4f);
         UiKit.Label("Skin Cost Text", pay.transform, "", 10, UiKit.White, UiKit.Center, Vector2.Zero, new Vector2(10f, 10f)).gameObject.SetActive(false);
 
-        var rvItem = UiKit.Button<ExtendedButton>("RV Unlock Button", b, "   WATCH", UiKit.Blue, UiKit.Center, Vector2.Zero, new Vector2(560f, 170f), 58);
+        var rvItem = UiKit.Button<ExtendedButton_RV>("RV Unlock Button", b, "   WATCH", UiKit.Blue, UiKit.Center, Vector2.Zero, new Vector2(560f, 170f), 58);
         VideoIcon(rvItem.transform, new Vector2(-190f, 4f));
         rvItem.gameObject.SetActive(false);
 
