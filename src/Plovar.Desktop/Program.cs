@@ -20,11 +20,16 @@ public static class Program
             return 0;
         }
 
-        if (!cl.Headless && !DisplayAvailable())
+        if (!cl.Headless && DisplayProbe.Problem() is { } noDisplay)
         {
-            Console.Error.WriteLine("error: no display to open a window on (DISPLAY and WAYLAND_DISPLAY are unset).");
+            Console.Error.WriteLine($"error: {noDisplay}.");
             Console.Error.WriteLine("Run it under a virtual display, e.g.: xvfb-run -a -s '-screen 0 1280x1024x24' dotnet run --project src/Plovar.Desktop -c Release");
             Console.Error.WriteLine("or without a window: --headless --frames N");
+            return 2;
+        }
+        if (!cl.Headless && cl.Screenshot is not null && RunChecks.PrepareScreenshot(cl.Screenshot) is { } badShot)
+        {
+            Console.Error.WriteLine($"error: {badShot}");
             return 2;
         }
 
@@ -41,15 +46,31 @@ public static class Program
         // One seeded stream for the whole game: the same seed replays the same run.
         Rng.Seed(cl.Seed ?? Environment.TickCount);
         var run = new RunStats();
+        using var signals = new StopSignals();
+        StopSignals.Current = signals;
         int code;
-        if (cl.Headless) code = HeadlessRunner.Run(cl, options, run);
-        else code = WindowRunner.Run(cl, options, run);
+        try
+        {
+            if (cl.Headless) code = HeadlessRunner.Run(cl, options, run);
+            else code = WindowRunner.Run(cl, options, run);
+        }
+        catch (DataFolderLockedException e)
+        {
+            Console.Error.WriteLine($"error: {e.Message}");
+            return 2;
+        }
         Console.WriteLine(run.SummaryLine());
         if (code == 0 && run.Exceptions > 0) code = 1;
+        if (RunChecks.ProgressLoss(run) is { } lost)
+        {
+            Console.Error.WriteLine($"error: {lost}");
+            if (code == 0) code = 1;
+        }
+        if (signals.ExitCode is { } bySignal)
+        {
+            Console.Error.WriteLine($"stopped by {signals.Name}");
+            code = bySignal;
+        }
         return code;
     }
-
-    static bool DisplayAvailable() =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 }

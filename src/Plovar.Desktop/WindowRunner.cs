@@ -33,6 +33,8 @@ public static class WindowRunner
 
         var audio = WindowAudio.TryOpen();
         if (audio is not null) AudioDevice.Current = audio;
+        var audioOut = AudioOut.Start(cl.AudioOut, audio, out var audioError);
+        if (audioError is not null) { Console.Error.WriteLine(audioError); AudioDevice.Current = null!; audio?.Dispose(); Raylib.CloseWindow(); return 2; }
         var input = new WindowInput();
         var frameTimes = new FrameTimes();
         var cpuStart = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
@@ -54,7 +56,7 @@ public static class WindowRunner
             }
 
             var focused = true;
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && !StopSignals.Requested)
             {
                 UpdateScreen();
                 var nowFocused = Raylib.IsWindowFocused();
@@ -98,6 +100,7 @@ public static class WindowRunner
         {
             renderer.Dispose();
             ui.Dispose();
+            audioOut?.Dispose();
             if (audio is not null)
             {
                 AudioDevice.Current = null!;

@@ -5,8 +5,13 @@ namespace Plovar.Engine;
 
 /// <summary>
 /// Loads content files into C# classes whose constructors hold the defaults. Missing members
-/// keep their default; unknown members, wrong types and failed validation stop the load
+/// keep their default; unknown or repeated members, wrong types, nulls, unknown enum numbers,
+/// values outside a <see cref="ValidRangeAttribute"/> and failed validation stop the load
 /// with an <see cref="AssetLoadException"/> naming the file, the JSON path and the problem.
+/// A new kind of content file needs only: a class whose field initialisers are the defaults,
+/// <see cref="ValidRangeAttribute"/> on its numbers, <c>?</c> on the references that may be
+/// null, and <see cref="IValidatedAsset"/> for rules that join several fields (with the
+/// <see cref="AssetProblems"/> helpers for ranges, repeated names and names of other files).
 /// </summary>
 public static class JsonAssets
 {
@@ -17,19 +22,29 @@ public static class JsonAssets
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        // A key written twice is a mistake in the file, never a deliberate override.
+        AllowDuplicateProperties = false,
         PropertyNameCaseInsensitive = false,
         WriteIndented = true,
         Converters = { new JsonStringEnumConverter(allowIntegerValues: true) },
     };
 
+    static readonly System.Text.UTF8Encoding s_StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     public static T Load<T>(string file) where T : class
     {
         string text;
-        try { text = File.ReadAllText(file); }
+        try { text = s_StrictUtf8.GetString(File.ReadAllBytes(file)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new AssetLoadException(file, "$", $"cannot be read ({e.Message})", e);
         }
+        catch (System.Text.DecoderFallbackException e)
+        {
+            // Reading it leniently would swap the bad bytes for replacement characters without a word.
+            throw new AssetLoadException(file, "$", $"is not valid UTF-8 text (bad byte at offset {e.Index})", e);
+        }
+        if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
         return Parse<T>(text, file);
     }
 
@@ -46,15 +61,14 @@ public static class JsonAssets
             throw new AssetLoadException(file, "$", e.Message, e);
         }
         if (value is null) throw new AssetLoadException(file, "$", "is null; an object was expected");
-        if (value is IValidatedAsset v)
+        var problems = new AssetProblems();
+        AssetChecks.Walk(value, problems);
+        // The value's own rules may rely on the shape being sound, so they run only on a sound shape.
+        if (problems.Items.Count == 0 && value is IValidatedAsset v) v.Validate(problems);
+        if (problems.Items.Count > 0)
         {
-            var problems = new AssetProblems();
-            v.Validate(problems);
-            if (problems.Items.Count > 0)
-            {
-                var (path, message) = problems.Items[0];
-                throw new AssetLoadException(file, path, message);
-            }
+            var (path, message) = problems.Items[0];
+            throw new AssetLoadException(file, path, message);
         }
         return value;
     }

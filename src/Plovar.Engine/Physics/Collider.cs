@@ -7,7 +7,8 @@ namespace Plovar.Engine.Physics;
 /// each physics step, every behaviour on the trigger's object gets
 /// <c>OnTriggerEnter(other)</c> / <c>OnTriggerExit(other)</c> for each collider it starts or
 /// stops overlapping, and every behaviour on the other object gets the same calls with the
-/// trigger. At least one of the two must belong to a body (a <see cref="Rigidbody"/>, kinematic
+/// trigger; between the two, <c>OnTriggerStay(other)</c> comes once at every later step while
+/// they still overlap (never at the step of the enter or after the exit). At least one of the two must belong to a body (a <see cref="Rigidbody"/>, kinematic
 /// or not, or a <see cref="CharacterController"/>, on its object or a parent): two colliders
 /// of the level never report each other, and colliders of one body never report each other.
 /// A collider switched off, deactivated or destroyed is reported as leaving at the next

@@ -5,7 +5,7 @@ namespace Plovar.Engine.Physics;
 
 /// <summary>
 /// The scene's physics, stepped after every fixed update: it moves the rigid bodies, then
-/// reports trigger contacts (exits first, then enters) to the behaviours of both objects. Level
+/// reports trigger contacts (exits first, then stays, then enters) to the behaviours of both objects. Level
 /// colliders (those not on a body) sit in a bounding-volume tree; moving one by its transform
 /// is noticed at the next physics step, or by the first query of the next fixed step or frame
 /// (<see cref="SyncTransforms"/> forces it at once). Colliders on bodies are re-read every step.
@@ -26,6 +26,7 @@ public sealed class PhysicsWorld
     readonly Dictionary<ColliderPair, int> m_Pairs = new();
     readonly List<ColliderPair> m_Enters = new();
     readonly List<ColliderPair> m_Exits = new();
+    readonly List<ColliderPair> m_Stays = new();
     readonly List<Collider> m_Hits = new();
     readonly List<Collider> m_QueryHits = new();
     readonly BodySolver m_Solver = new();
@@ -424,6 +425,7 @@ public sealed class PhysicsWorld
         var stamp = m_StepIndex;
         m_Enters.Clear();
         m_Exits.Clear();
+        m_Stays.Clear();
 
         // One level query per body (a character and its detectors together), not per collider.
         for (var i = 0; i < m_Owners.Count; i++)
@@ -507,6 +509,8 @@ public sealed class PhysicsWorld
     {
         var key = new ColliderPair(a, b);
         ref var seen = ref CollectionsMarshal.GetValueRefOrAddDefault(m_Pairs, key, out var exists);
+        // A pair that entered at an earlier step and still overlaps stays, once a step.
+        if (exists && seen != stamp) m_Stays.Add(key);
         seen = stamp;
         if (!exists) m_Enters.Add(key);
     }
@@ -521,6 +525,12 @@ public sealed class PhysicsWorld
             var p = m_Exits[i];
             scene.SendTrigger(p.A.gameObject, p.B, false);
             scene.SendTrigger(p.B.gameObject, p.A, false);
+        }
+        for (var i = 0; i < m_Stays.Count; i++)
+        {
+            var p = m_Stays[i];
+            scene.SendTriggerStay(p.A.gameObject, p.B);
+            scene.SendTriggerStay(p.B.gameObject, p.A);
         }
         for (var i = 0; i < m_Enters.Count; i++)
         {

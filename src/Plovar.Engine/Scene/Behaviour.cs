@@ -17,6 +17,28 @@ public abstract class Behaviour : Component
     internal bool m_StartQueued;
     /// <summary>OnEnable was called and OnDisable not yet: the behaviour is live.</summary>
     internal bool m_Live;
+    sbyte m_HearsTriggerStay = -1;
+
+    // Scenes of tests may live on several threads at once.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> s_HearsTriggerStay = new();
+
+    /// <summary>Whether this class overrides <see cref="OnTriggerStay"/>; stays go only to those, as most behaviours never listen.</summary>
+    internal bool HearsTriggerStay
+    {
+        get
+        {
+            if (m_HearsTriggerStay < 0)
+                m_HearsTriggerStay = s_HearsTriggerStay.GetOrAdd(GetType(), static t => overridesStay(t)) ? (sbyte)1 : (sbyte)0;
+            return m_HearsTriggerStay == 1;
+        }
+    }
+
+    static bool overridesStay(Type i_Type)
+    {
+        const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
+        var method = i_Type.GetMethod(nameof(OnTriggerStay), flags, [typeof(Collider)]);
+        return method is not null && method.DeclaringType != typeof(Behaviour);
+    }
 
     /// <summary>Whether the behaviour wants to run; it runs only while its object is also active.</summary>
     public bool enabled
@@ -45,6 +67,8 @@ public abstract class Behaviour : Component
     protected internal virtual void OnDestroy() { }
     protected internal virtual void OnTriggerEnter(Collider other) { }
     protected internal virtual void OnTriggerExit(Collider other) { }
+    /// <summary>Every physics step after the enter while the two colliders still overlap, until their exit.</summary>
+    protected internal virtual void OnTriggerStay(Collider other) { }
     protected internal virtual void OnApplicationPause(bool paused) { }
     protected internal virtual void OnApplicationQuit() { }
 

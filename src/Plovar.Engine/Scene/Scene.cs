@@ -389,6 +389,19 @@ public sealed class Scene : IDisposable
         }
     }
 
+    /// <summary>Delivers a stay contact to the behaviours on <paramref name="target"/> that listen for stays.</summary>
+    internal void SendTriggerStay(GameObject target, Collider other)
+    {
+        if (target.m_Destroyed) return;
+        var comps = target.ComponentList;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || b.m_Destroyed || !b.HearsTriggerStay) continue;
+            Guard(b, other, static (x, o) => x.OnTriggerStay(o));
+            if (i >= comps.Count) break;
+        }
+    }
+
     void Guard<TA, TB>(TA target, TB arg, Action<TA, TB> call)
     {
         if (ExceptionMode == eExceptionMode.Rethrow) { call(target, arg); return; }

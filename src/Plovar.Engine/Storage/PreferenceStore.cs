@@ -10,9 +10,13 @@ namespace Plovar.Engine;
 /// as <c>prefs.json</c> (one object with <c>ints</c>, <c>floats</c> and <c>strings</c>).
 /// Setters change memory at once; <see cref="FlushIfDirty"/> (end of every frame) and
 /// <see cref="Save"/> rewrite the file atomically: temporary file, flush to disk, rename.
-/// The previous good file is kept as <c>prefs.json.bak</c>. A damaged file is moved aside as
-/// <c>prefs.json.damaged-&lt;timestamp&gt;</c> and the backup (or nothing) is loaded in its place.
-/// A key holds one type at a time: setting it as another type replaces it.
+/// The previous good file is kept as <c>prefs.json.bak</c>, written by this class from the bytes
+/// it last wrote or read (never a file copy, which would carry a read-only mode along), and the
+/// folder is synced after each rename. Bytes that are not JSON or not UTF-8 make a damaged file:
+/// it is moved aside as <c>prefs.json.damaged-&lt;timestamp&gt;</c> and the backup (or nothing) is
+/// loaded in its place. One value that does not fit its section is dropped with a warning naming
+/// the key; the rest of the file loads. A failed write is retried with a growing pause (counted in
+/// flushes) and logged once per change of cause. A key holds one type at a time.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -24,13 +28,23 @@ public sealed class PreferenceStore
     readonly Dictionary<string, string> m_Strings = new(StringComparer.Ordinal);
     // Reused by every write: a save happens at the end of any frame that changed a value,
     // so it must not leave garbage behind.
-    readonly ArrayBufferWriter<byte> m_Buffer = new(8192);
+    ArrayBufferWriter<byte> m_Buffer = new(8192);
+    // The bytes of the file as it stands on disk: they become the backup at the next write.
+    ArrayBufferWriter<byte> m_OnDisk = new(8192);
+    bool m_HasOnDisk;
     readonly List<string> m_SortedKeys = new();
     Utf8JsonWriter? m_Writer;
     readonly string? m_Path;
     readonly string m_TempPath = "";
     readonly string m_BackupPath = "";
     bool m_Dirty;
+    string? m_SaveError;
+    string? m_BackupError;
+    int m_SkipFlushes;
+    int m_Backoff;
+
+    /// <summary>Longest pause between two retries of a failing write, in flushes (frames).</summary>
+    public const int MaxBackoffFlushes = 120;
 
     /// <summary>A store kept only in memory (tests, or a data folder that cannot be written).</summary>
     public PreferenceStore() { }
@@ -53,6 +67,15 @@ public sealed class PreferenceStore
 
     /// <summary>Number of times the file was written; a cheap way to see flushing work.</summary>
     public int WriteCount { get; private set; }
+
+    /// <summary>Number of writes that failed; each retry after a pause counts once.</summary>
+    public int FailedWriteCount { get; private set; }
+
+    /// <summary>Why the last write failed, or null when it succeeded (or none failed yet).</summary>
+    public string? SaveError { get { lock (m_Lock) return m_SaveError; } }
+
+    /// <summary>True when changes exist that could not be written: progress would be lost if the run ended now.</summary>
+    public bool HasUnsavedProgress { get { lock (m_Lock) return m_Path is not null && m_Dirty && m_SaveError is not null; } }
 
     public int GetInt(string key, int defaultValue = 0)
     {
@@ -138,13 +161,20 @@ public sealed class PreferenceStore
     /// <summary>Writes the file if anything changed since the last write.</summary>
     public void FlushIfDirty()
     {
-        if (IsDirty) Save();
+        if (!IsDirty) return;
+        // After a failure the next tries wait 1, 2, 4 ... flushes, so a full disk is not hammered every frame.
+        if (m_SkipFlushes > 0) { m_SkipFlushes--; return; }
+        Save();
     }
 
-    /// <summary>Writes the file now (no-op for an in-memory store). A failed write is logged and retried at the next flush.</summary>
-    public void Save()
+    /// <summary>
+    /// Writes the file now (no-op for an in-memory store). A failed write keeps the changes, is
+    /// logged when its cause differs from the previous failure's, and is retried by later flushes.
+    /// Returns false when the file could not be written.
+    /// </summary>
+    public bool Save()
     {
-        if (m_Path is null) { lock (m_Lock) m_Dirty = false; return; }
+        if (m_Path is null) { lock (m_Lock) m_Dirty = false; return true; }
         try
         {
             lock (m_Lock)
@@ -153,11 +183,27 @@ public sealed class PreferenceStore
                 WriteAtomically(Serialize());
             }
             WriteCount++;
+            if (m_SaveError is not null) Log.Info($"PreferenceStore : Save() writes {m_Path} again");
+            lock (m_Lock) m_SaveError = null;
+            m_Backoff = 0;
+            m_SkipFlushes = 0;
+            return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            lock (m_Lock) m_Dirty = true;
-            Log.Error($"PreferenceStore : Save() could not write {m_Path}: {e.Message}");
+            FailedWriteCount++;
+            var cause = $"{e.GetType().Name}: {e.Message}";
+            bool changed;
+            lock (m_Lock)
+            {
+                m_Dirty = true;
+                changed = m_SaveError != cause;
+                m_SaveError = cause;
+            }
+            m_Backoff = Math.Min(MaxBackoffFlushes, Math.Max(1, m_Backoff * 2));
+            m_SkipFlushes = m_Backoff;
+            if (changed) Log.Error($"PreferenceStore : Save() could not write {m_Path}: {e.Message}; retrying");
+            return false;
         }
     }
 
@@ -194,15 +240,44 @@ public sealed class PreferenceStore
     void WriteAtomically(ReadOnlySpan<byte> bytes)
     {
         var path = m_Path!;
-        using (var fs = new FileStream(m_TempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
-        {
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true);
-        }
-        // The file being replaced was written by us and read back fine, so it becomes the
-        // backup; the rename keeps a complete main file on disk at every moment.
-        if (File.Exists(path)) File.Copy(path, m_BackupPath, overwrite: true);
+        // The file being replaced was written or read fine by us, so its bytes become the backup.
+        // A backup that cannot be written is logged but never stops the main file.
+        if (m_HasOnDisk) WriteBackup(m_OnDisk.WrittenSpan);
+        WriteFile(m_TempPath, bytes);
+        // The rename keeps a complete main file on disk at every moment.
         File.Move(m_TempPath, path, overwrite: true);
+        DirectorySync.Sync(System.IO.Path.GetDirectoryName(path)!);
+        // The bytes just written are what is on disk now; swap so nothing is copied or allocated.
+        (m_OnDisk, m_Buffer) = (m_Buffer, m_OnDisk);
+        m_HasOnDisk = true;
+        m_Writer?.Reset(m_Buffer);
+    }
+
+    void WriteBackup(ReadOnlySpan<byte> bytes)
+    {
+        var temp = m_BackupPath + ".tmp";
+        try
+        {
+            // Not flushed to disk: the main file is the durable copy, and one sync per save keeps frames smooth.
+            WriteFile(temp, bytes, durable: false);
+            File.Move(temp, m_BackupPath, overwrite: true);
+            if (m_BackupError is not null) Log.Info($"PreferenceStore : {FileName}.bak is written again");
+            m_BackupError = null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            var cause = e.Message;
+            if (m_BackupError != cause) Log.Warning($"PreferenceStore : could not write the backup {m_BackupPath}: {cause}; the main file is still written");
+            m_BackupError = cause;
+            try { File.Delete(temp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    static void WriteFile(string file, ReadOnlySpan<byte> bytes, bool durable = true)
+    {
+        using var fs = new FileStream(file, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
+        fs.Write(bytes);
+        fs.Flush(flushToDisk: durable);
     }
 
     void Load()
@@ -210,29 +285,41 @@ public sealed class PreferenceStore
         var path = m_Path!;
         if (!File.Exists(path))
         {
-            if (File.Exists(path + ".bak") && TryRead(path + ".bak", out _))
+            if (File.Exists(m_BackupPath) && TryRead(m_BackupPath, out _))
             {
                 Log.Warning($"PreferenceStore : {FileName} was missing; restored from its backup");
                 Save();
             }
             return;
         }
-        if (TryRead(path, out var problem)) return;
+        if (TryRead(path, out var problem))
+        {
+            KeepOnDisk(path);
+            return;
+        }
 
         var aside = $"{path}.damaged-{DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture)}";
         try { File.Move(path, aside); }
-        catch (IOException e) { Log.Error($"PreferenceStore : could not move the damaged file aside: {e.Message}"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"PreferenceStore : could not move the damaged file aside: {e.Message}"); }
         Clear();
-        if (File.Exists(path + ".bak") && TryRead(path + ".bak", out _))
+        if (File.Exists(m_BackupPath) && TryRead(m_BackupPath, out _))
         {
             Log.Warning($"PreferenceStore : {FileName} was damaged ({problem}); kept it as {System.IO.Path.GetFileName(aside)} and loaded the backup");
             // Write the backup's values back as the main file, but leave the backup itself alone.
-            using (var fs = new FileStream(m_TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            try
             {
-                fs.Write(Serialize());
-                fs.Flush(flushToDisk: true);
+                WriteFile(m_TempPath, Serialize());
+                File.Move(m_TempPath, path, overwrite: true);
+                DirectorySync.Sync(System.IO.Path.GetDirectoryName(path)!);
+                (m_OnDisk, m_Buffer) = (m_Buffer, m_OnDisk);
+                m_HasOnDisk = true;
+                m_Writer?.Reset(m_Buffer);
             }
-            File.Move(m_TempPath, path, overwrite: true);
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                m_Dirty = true;
+                Log.Error($"PreferenceStore : could not write the restored values to {path}: {e.Message}");
+            }
         }
         else
         {
@@ -246,44 +333,87 @@ public sealed class PreferenceStore
         m_Ints.Clear(); m_Floats.Clear(); m_Strings.Clear();
     }
 
+    // Keeps the bytes of a file that read fine, so they can become the backup at the next write.
+    void KeepOnDisk(string file)
+    {
+        try
+        {
+            var bytes = File.ReadAllBytes(file);
+            m_OnDisk.Clear();
+            m_OnDisk.Write(bytes);
+            m_HasOnDisk = true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { m_HasOnDisk = false; }
+    }
+
+    static readonly UTF8Encoding s_StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>
+    /// Reads a file into memory. The file is damaged (false) when its bytes are not UTF-8 or not a
+    /// JSON object; a single entry that does not fit its section is dropped with a warning.
+    /// </summary>
     bool TryRead(string file, out string problem)
     {
         problem = "";
         Clear();
         try
         {
-            var text = File.ReadAllBytes(file);
-            if (text.Length == 0) { problem = "empty file"; return false; }
-            using var doc = JsonDocument.Parse(text);
+            var bytes = File.ReadAllBytes(file);
+            if (bytes.Length == 0) { problem = "empty file"; return false; }
+            // Checked up front: the JSON reader only notices bad UTF-8 inside the strings it decodes.
+            s_StrictUtf8.GetCharCount(bytes);
+            using var doc = JsonDocument.Parse(bytes);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) { problem = "not a JSON object"; return false; }
+            var dropped = false;
             foreach (var section in root.EnumerateObject())
             {
-                if (section.Value.ValueKind != JsonValueKind.Object) { problem = $"'{section.Name}' is not an object"; return false; }
+                if (section.Name is not ("ints" or "floats" or "strings"))
+                {
+                    Log.Warning($"PreferenceStore : {System.IO.Path.GetFileName(file)} has an unknown section '{section.Name}'; it was dropped");
+                    dropped = true;
+                    continue;
+                }
+                if (section.Value.ValueKind != JsonValueKind.Object)
+                {
+                    Log.Warning($"PreferenceStore : {System.IO.Path.GetFileName(file)}: '{section.Name}' is not an object; it was dropped");
+                    dropped = true;
+                    continue;
+                }
                 foreach (var p in section.Value.EnumerateObject())
                 {
-                    switch (section.Name)
+                    var ok = section.Name switch
                     {
-                        case "ints":
-                            if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var i)) { problem = $"ints.{p.Name} is not an integer"; return false; }
-                            m_Ints[p.Name] = i; break;
-                        case "floats":
-                            if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetSingle(out var f) || !float.IsFinite(f)) { problem = $"floats.{p.Name} is not a number"; return false; }
-                            m_Floats[p.Name] = f; break;
-                        case "strings":
-                            if (p.Value.ValueKind != JsonValueKind.String) { problem = $"strings.{p.Name} is not a string"; return false; }
-                            m_Strings[p.Name] = p.Value.GetString()!; break;
-                        default:
-                            problem = $"unknown section '{section.Name}'"; return false;
-                    }
+                        "ints" => p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var i) && Put(m_Ints, p.Name, i),
+                        "floats" => p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out var f) && float.IsFinite(f) && Put(m_Floats, p.Name, f),
+                        _ => p.Value.ValueKind == JsonValueKind.String && Put(m_Strings, p.Name, p.Value.GetString()!),
+                    };
+                    if (ok) continue;
+                    dropped = true;
+                    Log.Warning($"PreferenceStore : {System.IO.Path.GetFileName(file)}: {section.Name}.{p.Name} = {Shorten(p.Value.GetRawText())} does not fit its section; the key was dropped");
                 }
             }
+            // The cleaned values reach the file at the next flush.
+            if (dropped) m_Dirty = true;
             return true;
         }
         catch (JsonException e) { problem = e.Message; }
-        catch (DecoderFallbackException e) { problem = e.Message; }
+        catch (DecoderFallbackException) { problem = "not valid UTF-8"; }
+        catch (ArgumentException e) { problem = e.Message; }
+        catch (InvalidOperationException e) { problem = e.Message; }
         catch (IOException e) { problem = e.Message; }
+        catch (UnauthorizedAccessException e) { problem = e.Message; }
         Clear();
         return false;
     }
+
+    bool Put<TValue>(Dictionary<string, TValue> map, string key, TValue value)
+    {
+        // A key holds one type: a later section cannot add a second one.
+        if (m_Ints.ContainsKey(key) || m_Floats.ContainsKey(key) || m_Strings.ContainsKey(key)) return false;
+        map[key] = value;
+        return true;
+    }
+
+    static string Shorten(string raw) => raw.Length <= 40 ? raw : raw[..40] + "...";
 }

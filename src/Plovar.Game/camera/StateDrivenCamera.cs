@@ -26,6 +26,8 @@ public sealed class StateDrivenCamera : Behaviour
     Vector3 m_SmoothedVelocity;
     Vector3 m_Heading = Rotations.Forward;
     bool m_HasPose;
+    Transform? m_HeadingOwner;
+    ICameraHeading? m_HeadingSource;
 
     public CameraSwitcher.eCameraState State => m_State;
     public bool IsBlending => m_BlendElapsed < Current.BlendTime;
@@ -77,12 +79,18 @@ public sealed class StateDrivenCamera : Behaviour
         else
         {
             origin = Follow.position;
-            // The heading follows the target's facing, turned gently so a lean never swings the view.
-            var facing = flat(Follow.forward, m_Heading);
+            if (!ReferenceEquals(m_HeadingOwner, Follow))
+            {
+                m_HeadingOwner = Follow;
+                m_HeadingSource = Follow.GetComponent<ICameraHeading>();
+            }
+            // The heading follows the road ahead (or the target's facing), turned gently so a lean never swings the view.
+            var facing = m_HeadingSource is { } source && source.TryGetHeading(out var ahead) ? ahead : flat(Follow.forward, m_Heading);
             m_Heading = Vector3.Normalize(Vector3.Lerp(m_Heading, facing, Mathf.Clamp01(i_Dt * 4f)));
         }
         var right = new Vector3(m_Heading.Z, 0f, -m_Heading.X);
         var desired = origin + right * i_Camera.Offset.X + Rotations.Up * i_Camera.Offset.Y + m_Heading * i_Camera.Offset.Z;
+        desired.Y += wallLift(i_Camera, origin, desired, i_Dt);
         var look = origin + right * i_Camera.LookAt.X + Rotations.Up * i_Camera.LookAt.Y + m_Heading * i_Camera.LookAt.Z;
 
         if (m_NeedsSnap || i_Camera.Damping <= 0f)
@@ -101,6 +109,36 @@ public sealed class StateDrivenCamera : Behaviour
         var dir = look - o_Position;
         o_Rotation = dir.LengthSquared() > 1e-6f ? Rotations.LookRotation(Vector3.Normalize(dir)) : Quaternion.Identity;
     }
+
+    /// <summary>
+    /// How far to lift a following camera while a climbing wall the target has left behind lies
+    /// between them, so the wall's top never fills the bottom of the view: the camera keeps the
+    /// height it had while the target was on top. Rises quickly, settles back gently.
+    /// </summary>
+    float wallLift(VirtualCamera i_Camera, Vector3 i_Origin, Vector3 i_Desired, float i_Dt)
+    {
+        var want = 0f;
+        if (!i_Camera.AtStand && gameObject.scene is { } scene)
+        {
+            // Anywhere between the camera and the target: a racer that has just dropped off a wall
+            // stays in view over it instead of hiding behind its top.
+            for (var k = 0; k < 4; k++) want = MathF.Max(want, wallTop(scene, Vector3.Lerp(i_Desired, i_Origin, k * 0.25f), i_Origin.Y));
+        }
+        var rate = want > m_WallLift ? 20f : 2.5f;
+        m_WallLift = Mathf.Lerp(m_WallLift, want, Mathf.Clamp01(rate * i_Dt));
+        return m_WallLift;
+    }
+
+    static float wallTop(Scene i_Scene, Vector3 i_Above, float i_Ground)
+    {
+        // From high up: a ray that starts inside the wall would not see it.
+        var from = new Vector3(i_Above.X, i_Ground + 30f, i_Above.Z);
+        if (!i_Scene.physics.Raycast(from, -Rotations.Up, 40f, out var hit)) return 0f;
+        if (hit.collider.GetComponentInParent<Objects.ClimbWall>() is null) return 0f;
+        return MathF.Max(0f, hit.point.Y - i_Ground);
+    }
+
+    float m_WallLift;
 
     static Vector3 flat(Vector3 i_V, Vector3 i_Fallback)
     {

@@ -20,6 +20,8 @@ public sealed class AutoplayPilot : Behaviour, IPointerSource
     public Vector2 Position => m_Pointer;
     public bool IsDown => m_Down;
 
+    protected override void Awake() => gameObject.AddComponent<AutoplayScreens>();
+
     protected override void OnEnable()
     {
         var input = InputManager.Instance;

@@ -6,6 +6,10 @@ namespace Plovar.Game.Characters;
 public sealed class CharacterStateFlyWalk : CharacterStateRunBase
 {
     public const float LaneOffset = 1.2f;
+    /// <summary>Half the width of the plank laid along each lane.</summary>
+    public const float PlankHalfWidth = 0.5f;
+    /// <summary>How far from its lane's centre steering may take a walker; one step of steering past it still leaves it on the plank.</summary>
+    public const float LaneHold = 0.35f;
 
     internal float m_MoveXLerpPower = 6f;
     internal float m_TargetPositionX;
@@ -40,7 +44,11 @@ public sealed class CharacterStateFlyWalk : CharacterStateRunBase
 
     public override void FixedUpdateState()
     {
-        m_PositionX = Mathf.LerpUnclamped(m_PositionX, m_TargetPositionX, Mathf.Clamp01(m_MoveXLerpPower * Time.fixedDeltaTime));
+        var step = Time.fixedDeltaTime;
+        m_PositionX = Mathf.LerpUnclamped(m_PositionX, m_TargetPositionX, Mathf.Clamp01(m_MoveXLerpPower * step));
+        // Steering adds to the pull of the lane; without a hold a weaving rival walks on air beside its plank.
+        if (m_PossiblePositions.Count > 0)
+            m_PositionX = RaceMath.HoldNear(m_PositionX, m_TargetPositionX, LaneHold, m_MovementData.VelocityX * step);
         base.FixedUpdateState();
     }
 

@@ -79,6 +79,22 @@ public abstract class CharacterStateRunBase : CharacterStateBase
 
     public override void FixedUpdateState() => move(m_VelocityForward);
 
+    /// <summary>
+    /// A racer that lands from a wall right at a joint can touch the old piece's last stretch
+    /// after the next piece's link, and would stand at the old spline's end for good: past the
+    /// end it carries on along the next piece of the road.
+    /// </summary>
+    void carryOnPastEnd(CharacterRoadDetector? i_Road)
+    {
+        var spline = i_Road?.Spline;
+        if (i_Road is null || !spline || m_Distance <= SplineKit.Length(spline!) + 0.25f) return;
+        if (LevelManager.IsInstanceNull || LevelManager.Instance.CurrentLevel is not { } level || !level) return;
+        if (level.NextRoad(spline) is not { } next) return;
+        var carried = m_Distance - SplineKit.Length(spline!);
+        i_Road.switchTo(next);
+        m_Distance = carried;
+    }
+
     /// <summary>One physics step of road following at <paramref name="i_VelocityForward"/> units per second.</summary>
     protected void move(float i_VelocityForward)
     {
@@ -94,6 +110,7 @@ public abstract class CharacterStateRunBase : CharacterStateBase
 
         m_PositionX = RaceMath.LimitPositionX(m_PositionX, dirX, m_IsInputWorks, velocityX, step, min, max, m_OffsetPositionX);
         m_Distance += i_VelocityForward * step;
+        carryOnPastEnd(road);
 
         var body = character.transform;
         var pos = body.position;

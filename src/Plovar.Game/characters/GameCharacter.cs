@@ -178,6 +178,7 @@ public class GameCharacter : Behaviour
         if (!IsPlayer) return;
         StorageManager.Instance.AddCollectable(eCollectableType.Coin, GameConfig.Instance.GamePlay.Collectables.Cash.CashPerItem);
         GameConfig.Instance.Haptics.PlayCollectCash();
+        GameSounds.Play(eGameSound.CoinPickup);
     }
 
     public void CollideWithWall(Wall i_Wall)

@@ -43,6 +43,10 @@ internal static class RaceMath
         return Mathf.MoveTowards(x, Mathf.Clamp(x, lo, hi), i_VelocityX * i_Step);
     }
 
+    /// <summary>Moves <paramref name="i_X"/> back towards the band of half-width <paramref name="i_Hold"/> around <paramref name="i_Centre"/>, by at most <paramref name="i_MaxStep"/>; inside the band it stays put.</summary>
+    public static float HoldNear(float i_X, float i_Centre, float i_Hold, float i_MaxStep) =>
+        Mathf.MoveTowards(i_X, Mathf.Clamp(i_X, i_Centre - i_Hold, i_Centre + i_Hold), i_MaxStep);
+
     /// <summary>The lane nearest to <paramref name="i_PositionX"/>, the first of equally near ones; <paramref name="i_Previous"/> without lanes.</summary>
     public static float NearestLane(List<float> i_Lanes, float i_PositionX, float i_Previous)
     {

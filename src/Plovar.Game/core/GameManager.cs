@@ -1,3 +1,4 @@
+using Plovar.Engine;
 using PlovarSDKSlim.GameManagerV1;
 using PlovarSDKSlim.MenuManagerV1;
 
@@ -33,7 +34,7 @@ public sealed class GameManager : GameManagerBase
         base.LevelCompleted();
         GameConfig.Instance?.Haptics.PlayLevelWin();
         Menus?.OpenMenuScreen(ScreenLevelCompleted);
-        if (Storage is { } storage) storage.CurrentLevel += 1;
+        if (Storage is { } storage) storage.CurrentLevel = Saturating.Add(storage.CurrentLevel, 1);
     }
 
     public override void LevelFailed()

@@ -171,7 +171,7 @@ public abstract class GameManagerBase : Singleton<GameManager>
     public virtual void LevelCompleted()
     {
         GameState = eGameState.Finished;
-        if (Storage is { } storage) storage.GameWonSessionAttempts += 1;
+        if (Storage is { } storage) storage.GameWonSessionAttempts = Saturating.Add(storage.GameWonSessionAttempts, 1);
         Analytics?.LevelCompleted();
         Ads?.LevelCompleted();
         OnLevelCompleted();
@@ -194,7 +194,7 @@ public abstract class GameManagerBase : Singleton<GameManager>
     public virtual void LevelFailedNoContinue()
     {
         GameState = eGameState.GameOver;
-        if (Storage is { } storage) storage.GameOverSessionAttempts += 1;
+        if (Storage is { } storage) storage.GameOverSessionAttempts = Saturating.Add(storage.GameOverSessionAttempts, 1);
         Analytics?.LevelFailed();
         Ads?.LevelFailed();
         OnLevelFailedNoContinue();
@@ -232,7 +232,7 @@ public abstract class GameManagerBase : Singleton<GameManager>
     public virtual void SimulateNextLevel()
     {
         Ads?.SetShortcutKeyPress();
-        if (Storage is { } storage) storage.CurrentLevel += 1;
+        if (Storage is { } storage) storage.CurrentLevel = Saturating.Add(storage.CurrentLevel, 1);
         ResetGame();
     }
 

@@ -76,6 +76,25 @@ public sealed class LevelV2 : Behaviour
         return null;
     }
 
+    /// <summary>The centre of the road <paramref name="i_RoadDistance"/> from its start, clamped to the road's ends.</summary>
+    public bool TryGetRoadPoint(float i_RoadDistance, out System.Numerics.Vector3 o_Point)
+    {
+        o_Point = default;
+        if (m_RoadOrder.Count == 0) return false;
+        var i = m_RoadOrder.Count - 1;
+        while (i > 0 && m_RoadOrderStart[i] > i_RoadDistance) i--;
+        Plovar.Game.LevelContent.SplineKit.At(m_RoadOrder[i], i_RoadDistance - m_RoadOrderStart[i], out o_Point, out _);
+        return true;
+    }
+
+    /// <summary>The piece of road after <paramref name="i_Spline"/>, or none at the road's end or off the road.</summary>
+    public Spline? NextRoad(Spline? i_Spline)
+    {
+        for (var i = 0; i < m_RoadOrder.Count - 1; i++)
+            if (ReferenceEquals(m_RoadOrder[i], i_Spline)) return m_RoadOrder[i + 1];
+        return null;
+    }
+
     /// <summary>How far along the whole road a point of <paramref name="i_Spline"/> lies, for race order; -1 for a spline not on the road.</summary>
     public float RoadDistance(Spline? i_Spline, float i_Distance)
     {

@@ -1,3 +1,4 @@
+using Plovar.Engine;
 using System.Numerics;
 using System.Text.Json.Serialization;
 
@@ -7,6 +8,7 @@ namespace PlovarSDKSlim.Collectable;
 public sealed class CollectableData
 {
     /// <summary>The balance before anything was stored.</summary>
+    [ValidRange(0, 1000000000)]
     public int InitialValue;
     /// <summary>Name of the picture of one item.</summary>
     public string CollectableSprite = "";

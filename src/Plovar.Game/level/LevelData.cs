@@ -10,6 +10,14 @@ public sealed class LevelData : IValidatedAsset
 {
     public const int MaxRacers = 8;
 
+    // The size a level is built to run: the longest shipped levels hold 4 stretches, 15 pieces,
+    // about 450 units of road and 15 objects. Road up to 2000 units is a race of a few minutes at the
+    // slowest running speed; anything larger is refused like any other out-of-range value.
+    public const int MaxStretches = 50;
+    public const int MaxPieces = 200;
+    public const float MaxRoadLength = 2000f;
+    public const int MaxObjects = 600;
+
     public string Name = "";
     /// <summary>Heading of the start line in degrees about the vertical axis (0 runs towards +Z).</summary>
     public float StartHeading;
@@ -24,6 +32,7 @@ public sealed class LevelData : IValidatedAsset
         if (Bots < 0 || Bots + 1 > MaxRacers) problems.Add("Bots", $"must be between 0 and {MaxRacers - 1}");
         if (float.IsNaN(StartHeading) || float.IsInfinity(StartHeading)) problems.Add("StartHeading", "must be a number");
         if (Stretches.Length == 0) { problems.Add("Stretches", "must hold at least one road stretch"); return; }
+        if (!CheckSize(problems)) return;
         for (var i = 0; i < Stretches.Length; i++)
         {
             if (Stretches[i] is null) { problems.Add($"Stretches[{i}]", "must not be null"); continue; }
@@ -38,6 +47,25 @@ public sealed class LevelData : IValidatedAsset
             problems.Add("Bots", "the start stretch is too narrow for that many racers");
         if (Scenery is null) problems.Add("Scenery", "must not be null");
         else problems.Nested("Scenery", Scenery);
+    }
+
+    bool CheckSize(AssetProblems problems)
+    {
+        if (Stretches.Length > MaxStretches) { problems.Add("Stretches", $"holds {Stretches.Length} stretches; a level may hold at most {MaxStretches}"); return false; }
+        int pieces = 0, objects = 0;
+        var length = 0f;
+        foreach (var stretch in Stretches)
+            foreach (var piece in stretch.Pieces)
+            {
+                pieces++;
+                length += piece.Length;
+                objects += piece.Objects.Length;
+            }
+        if (pieces > MaxPieces) problems.Add("Stretches", $"holds {pieces} road pieces; a level may hold at most {MaxPieces}");
+        else if (length > MaxRoadLength) problems.Add("Stretches", $"runs {length:0} units of road; a level may run at most {MaxRoadLength:0}");
+        else if (objects > MaxObjects) problems.Add("Stretches", $"holds {objects} objects; a level may hold at most {MaxObjects}");
+        else return true;
+        return false;
     }
 
     /// <summary>Sideways gap between racers on the start line.</summary>

@@ -19,6 +19,9 @@ public sealed class LevelObjectData : IValidatedAsset
     public eDecorationKind Decoration;
     public float Scale = 1f;
 
+    /// <summary>The tallest climbing wall a level may hold.</summary>
+    public const float MaxWallHeight = 10f;
+
     [JsonIgnore] internal RoadPieceData? Piece;
 
     public void Validate(AssetProblems problems)
@@ -44,7 +47,7 @@ public sealed class LevelObjectData : IValidatedAsset
             case eLevelObjectKind.BrickWall:
             case eLevelObjectKind.ClimbWall:
                 if (piece is not null && piece.Kind != eRoadPieceKind.Road) problems.Add("Type", "walls belong on plain road");
-                if (Type == eLevelObjectKind.ClimbWall && !(Height >= 1.5f && Height <= 10f)) problems.Add("Height", "must be between 1.5 and 10");
+                if (Type == eLevelObjectKind.ClimbWall && !(Height >= 1.5f && Height <= MaxWallHeight)) problems.Add("Height", $"must be between 1.5 and {MaxWallHeight}");
                 if (At < 3f || At > length - 3f) problems.Add("At", "walls need 3 units of road before and after them on their piece");
                 break;
             case eLevelObjectKind.Decoration:

@@ -21,14 +21,16 @@ public static class RaceSceneBuilder
     /// <summary>Call before the registry is switched on, so the managers wake in their start-up order.</summary>
     public static void Build(Scene i_Scene, GameOptions i_Options, GameObject i_Registry, PoolManager i_Pool)
     {
-        LevelTemplates.Register(LevelLibrary.Load(Path.Combine(i_Options.ContentDir, LevelsFolder)));
+        var library = LevelLibrary.Load(Path.Combine(i_Options.ContentDir, LevelsFolder));
+        LevelListCheck.Check(GameConfig.Instance.Levels, library);
+        LevelTemplates.Register(library);
         GameObject.Create("InputManager", i_Registry.transform).AddComponent<InputManager>();
         GameObject.Create("LevelManager", i_Registry.transform).AddComponent<LevelManager>();
         GameObject.Create("LevelSpawner", i_Registry.transform).AddComponent<LevelSpawner>();
         i_Pool.PoolItemsDefinition[ePoolType.WaterSplash] = new PoolConfig { Template = WaterSplashTemplate(), InitialQuantity = 16 };
         CameraRigBuilder.Build(i_Scene);
         Joystick(i_Scene);
-        if (i_Options.Autoplay) new GameObject(i_Scene, "Autoplay").AddComponent<AutoplayPilot>().gameObject.AddComponent<AutoplayScreens>();
+        if (i_Options.Autoplay) new GameObject(i_Scene, "Autoplay").AddComponent<AutoplayPilot>();
     }
 
     /// <summary>The joystick picture on its own canvas; it switches itself off unless the configuration shows it.</summary>

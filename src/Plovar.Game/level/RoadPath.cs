@@ -11,6 +11,7 @@ public static class RoadPath
     /// <summary>Control points are placed at most this far apart along a piece.</summary>
     public const float PointSpacing = 4f;
     const float k_Substep = 0.25f;
+    const float k_EndPoint = 0.25f;
 
     public readonly record struct Piece(int Stretch, int Index, RoadPieceData Data, Vector3[] Points, float StartHeading, float EndHeading);
 
@@ -43,13 +44,24 @@ public static class RoadPath
     static Vector3[] Arc(Vector3 i_Start, float i_Heading, float i_Length, float i_Turn)
     {
         var segments = Math.Max(1, (int)MathF.Ceiling(i_Length / PointSpacing));
-        var points = new Vector3[segments + 1];
+        // On a bend, a point just inside each end makes the spline leave and arrive along the
+        // true heading, so the joint with the next piece shows no wedge-shaped gap.
+        var ends = i_Turn != 0f && i_Length > 4f * k_EndPoint;
+        var targets = new float[segments + 1 + (ends ? 2 : 0)];
+        var n = 0;
+        targets[n++] = 0f;
+        if (ends) targets[n++] = k_EndPoint;
+        for (var k = 1; k < segments; k++) targets[n++] = i_Length * k / segments;
+        if (ends) targets[n++] = i_Length - k_EndPoint;
+        targets[n] = i_Length;
+
+        var points = new Vector3[targets.Length];
         points[0] = i_Start;
         var pos = i_Start;
         var travelled = 0f;
-        for (var k = 1; k <= segments; k++)
+        for (var k = 1; k < targets.Length; k++)
         {
-            var target = i_Length * k / segments;
+            var target = targets[k];
             while (travelled < target - 1e-5f)
             {
                 var step = MathF.Min(k_Substep, target - travelled);

@@ -31,10 +31,14 @@ public abstract class StorageManagerBase : Singleton<StorageManager>
     protected bool m_IsFirstAttempt = true;
     protected float m_Timer;
 
+    /// <summary>Highest level a save may hold; a larger stored level is taken for damage and lowered to it.</summary>
+    public const int MaxLevel = 1_000_000;
+
     protected override void OnAwakeEvent()
     {
         base.OnAwakeEvent();
-        GameLaunchCount += 1;
+        StoredValueCheck.Run(this);
+        GameLaunchCount = Saturating.Add(GameLaunchCount, 1);
     }
 
     protected override void Update()
@@ -168,8 +172,8 @@ public abstract class StorageManagerBase : Singleton<StorageManager>
         {
             if (value > m_GameOverSessionAttempts)
             {
-                CurrentLevelAttempts += 1;
-                TotalAttempts += 1;
+                CurrentLevelAttempts = Saturating.Add(CurrentLevelAttempts, 1);
+                TotalAttempts = Saturating.Add(TotalAttempts, 1);
                 m_IsFirstAttempt = false;
             }
             m_GameOverSessionAttempts = value;
@@ -185,7 +189,7 @@ public abstract class StorageManagerBase : Singleton<StorageManager>
             if (value > m_GameWonSessionAttempts)
             {
                 m_IsFirstAttempt = false;
-                TotalGameWins += 1;
+                TotalGameWins = Saturating.Add(TotalGameWins, 1);
             }
             m_GameWonSessionAttempts = value;
         }
@@ -225,15 +229,15 @@ public abstract class StorageManagerBase : Singleton<StorageManager>
     {
         var old = GetCollectable(i_CollectableType);
         PlayerPrefs.SetInt(StorageKeys.Collectable(i_CollectableType), i_Amount);
-        OnCollectableAmountChanged(i_CollectableType, unchecked(i_Amount - old), i_Amount);
+        OnCollectableAmountChanged(i_CollectableType, Saturating.Subtract(i_Amount, old), i_Amount);
     }
 
     public void AddCollectable(eCollectableType i_CollectableType, int i_AddAmount) =>
-        SetCollectable(i_CollectableType, unchecked(GetCollectable(i_CollectableType) + i_AddAmount));
+        SetCollectable(i_CollectableType, Saturating.Add(GetCollectable(i_CollectableType), i_AddAmount));
 
-    /// <summary>No floor: the caller checks that the balance suffices.</summary>
+    /// <summary>No floor: the caller checks that the balance suffices. Stops at the ends of the integer range rather than wrapping.</summary>
     public void SubtractCollectable(eCollectableType i_CollectableType, int i_SubtractAmount) =>
-        SetCollectable(i_CollectableType, unchecked(GetCollectable(i_CollectableType) - i_SubtractAmount));
+        SetCollectable(i_CollectableType, Saturating.Subtract(GetCollectable(i_CollectableType), i_SubtractAmount));
 
     // ---- debug actions ----
 

@@ -9,10 +9,12 @@ public sealed class GameApp
     readonly GameSceneBuilder.Result m_Built;
     readonly StorageManager m_Storage;
     readonly PreferenceStore m_Store;
+    readonly DataFolderLock? m_Lock;
     bool m_ShutDown;
 
-    GameApp(Scene scene, GameOptions options, GameSceneBuilder.Result built, PreferenceStore store)
+    GameApp(Scene scene, GameOptions options, GameSceneBuilder.Result built, PreferenceStore store, DataFolderLock? dataLock)
     {
+        m_Lock = dataLock;
         Scene = scene;
         Options = options;
         m_Built = built;
@@ -58,14 +60,24 @@ public sealed class GameApp
         GameSettings.SetInstance(settings);
         GameSettingsData.SetInstance(settingsData);
 
-        var store = OpenStore(options.DataDir);
-        PlayerPrefs.Store = store;
-        scene.OnFrameEnd += store.FlushIfDirty;
+        // A second game on the same folder would overwrite this one's progress: refused before anything is read.
+        var dataLock = StorageSafety.LockDataFolder(options.DataDir);
+        try
+        {
+            var store = OpenStore(options.DataDir);
+            PlayerPrefs.Store = store;
+            scene.OnFrameEnd += store.FlushIfDirty;
 
-        var built = GameSceneBuilder.Build(scene, options, config, settings);
-        // The launch count and the restored level reach the disk before the first frame.
-        store.FlushIfDirty();
-        return new GameApp(scene, options, built, store);
+            var built = GameSceneBuilder.Build(scene, options, config, settings);
+            // The launch count and the restored level reach the disk before the first frame.
+            store.FlushIfDirty();
+            return new GameApp(scene, options, built, store, dataLock);
+        }
+        catch
+        {
+            dataLock?.Dispose();
+            throw;
+        }
     }
 
     static PreferenceStore OpenStore(string dataDir)
@@ -87,5 +99,6 @@ public sealed class GameApp
         if (remote) remote!.FinishPendingFetch(TimeSpan.FromSeconds(Math.Max(0.1f, remote.FirebaseRemoteConfigTimeout)));
         Scene.Quit();
         m_Store.Save();
+        m_Lock?.Dispose();
     }
 }

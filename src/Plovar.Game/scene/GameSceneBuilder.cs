@@ -31,9 +31,11 @@ public static class GameSceneBuilder
         managers.Analytics = Child<AnalyticsManager>(root, "AnalyticsManager");
         var pool = Child<PoolManager>(root, "PoolManager");
         managers.Ads = Child<AdsManager>(root, "AdsManager");
+        AdsSceneBuilder.Build(managers.Ads, options, settings);
         managers.GameManager = Child<GameManager>(root, "GameManager");
         managers.RemoteSettings = Child<RemoteSettingsManager>(root, "RemoteSettingsManager");
         managers.HapticManager = Child<HapticManager>(root, "HapticManager");
+        SoundSceneBuilder.Build(root);
         managers.InteractionManager = Child<InteractionManager>(root, "InteractionManager");
         managers.SplashScreen = BuildSplash(root);
         var dispatcher = Child<MainThreadDispatcher>(root, "MainThreadDispatcher");
@@ -42,11 +44,13 @@ public static class GameSceneBuilder
         managers.IsHapticEnabled = true;
 
         ConfigureRemoteSettings(managers.RemoteSettings, options, settings.RemoteSettings);
+        AnalyticsSetup.Configure(managers.Analytics, options);
 
         config.Debug.GameLoopButtonsTemplate = DebugPanel.CreateTemplate();
         config.Debug.FPSCounterTemplate = FPSCounterView.CreateTemplate();
 
         RaceSceneBuilder.Build(scene, options, root, pool);
+        HapticsDemoBuilder.Build(scene, options);
 
         var menusGo = new GameObject(scene, MenusName, active: false);
         var menus = menusGo.AddComponent<MenuManager>();

@@ -116,14 +116,15 @@ public sealed class ShopManager : Singleton<ShopManager>
     }
 
     /// <summary>
-    /// Pays <paramref name="i_Price"/> and owns the item in the same frame, so the saved file
-    /// never holds one without the other. False, with nothing changed, when the balance is short.
+    /// Pays <paramref name="i_Price"/> and stores the item as owned in the same frame, so the
+    /// saved file never holds one without the other; <see cref="UnlockItem"/> then shows and
+    /// wears it (after the draw's highlights). False, with nothing changed, when the balance is short.
     /// </summary>
-    public bool BuyItem(ItemData i_Item, int i_Price)
+    public bool PayForItem(ItemData i_Item, int i_Price)
     {
         if (i_Price < 0 || CoinsAmount < i_Price) return false;
-        CoinsAmount -= i_Price;
-        UnlockItem(i_Item);
+        if (i_Price > 0) CoinsAmount -= i_Price;
+        i_Item.UnlockItem();
         return true;
     }
 

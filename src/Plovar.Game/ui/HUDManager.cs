@@ -85,6 +85,8 @@ public sealed class HUDManager : Singleton<HUDManager>
     /// <summary>The upgrade scene opened: no steering and no caption over it.</summary>
     public void OnUpgradesOpen()
     {
+        // A finger still down from the race would never see its release once the surface is gone.
+        if (!InputManager.IsInstanceNull && InputManager.Instance.IsInputDown) InputManager.Instance.InputUp();
         if (m_InputButton) m_InputButton!.gameObject.SetActive(false);
         SetLevelTextVisibility(false);
     }
@@ -93,6 +95,7 @@ public sealed class HUDManager : Singleton<HUDManager>
     public void OnUpgradesClose()
     {
         if (m_InputButton) m_InputButton!.gameObject.SetActive(true);
+        refreshCaption();
         SetLevelTextVisibility(true);
     }
 

@@ -17,11 +17,12 @@ public sealed class HUDRaceTracker : Behaviour
     public const string PlaceTextName = "Place Text";
     public const string PlayerMarkerName = "Player Marker";
     /// <summary>World units above the monster's feet where the marker points.</summary>
-    public const float MarkerHeight = 2.6f;
+    public const float MarkerHeight = 2.2f;
 
     public Text? m_PlaceText;
     public RectTransform? m_PlayerMarker;
     public HUDManager? m_Hud;
+    RectTransform? m_MarkerArea;
 
     LevelV2? m_Level;
     float[] m_Distances = [];
@@ -80,7 +81,8 @@ public sealed class HUDRaceTracker : Behaviour
         var player = level.Player;
         showPlace(player is not null && state == eGameState.Playing && !player.HasFinished);
         showMarker(state == eGameState.Idle && player is not null ? player : null);
-        openBar(true);
+        // Level-end screens sit where the bar is; it leaves with the race.
+        openBar(state is eGameState.Idle or eGameState.Playing or eGameState.Paused);
         if (m_Hud) m_Hud!.SetProgressBarProgress(PlayerProgress);
     }
 
@@ -164,7 +166,7 @@ public sealed class HUDRaceTracker : Behaviour
         if (!m_PlayerMarker) return;
         var marker = m_PlayerMarker!;
         var camera = Plovar.Engine.Rendering.Camera.main;
-        var parent = marker.transform.parent?.GetComponent<RectTransform>();
+        var parent = m_MarkerArea ??= marker.transform.parent?.GetComponent<RectTransform>();
         var visible = i_Player is not null && camera is not null && parent is not null;
         if (visible)
         {

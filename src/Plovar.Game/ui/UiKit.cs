@@ -79,7 +79,8 @@ public static class UiKit
     public static T Button<T>(string i_Name, Transform i_Parent, string i_Caption, Color i_Color,
         Vector2 i_Anchor, Vector2 i_Position, Vector2 i_Size, int i_FontSize = 64) where T : ExtendedButton, new()
     {
-        var rt = Placed(i_Name, i_Parent, i_Anchor, i_Position, i_Size);
+        // Built switched off, so the button wakes with its material and graphics in place.
+        var rt = Placed(i_Name, i_Parent, i_Anchor, i_Position, i_Size, i_Active: false);
         var group = rt.gameObject.AddComponent<CanvasGroup>();
         var lip = Image(Placed("Lip", rt.transform, Center, new Vector2(0f, -14f), i_Size), SpriteFactory.RoundedPanel(48), i_Color * new Color(0.62f, 0.62f, 0.68f, 1f));
         var face = Image(Stretched("Face", rt.transform), SpriteFactory.RoundedPanel(48), i_Color, i_Raycast: true);
@@ -89,10 +90,19 @@ public static class UiKit
         button.colors = ButtonColors;
         button.m_CanvasGroup = group;
         button.m_OriginalImage = face;
-        button.m_Images = [lip, face];
+        // The lip greys and desaturates with the face as a module of the button.
+        var lipModule = lip.gameObject.AddComponent<ExtendedButtonModuleBehaviour>();
+        lipModule.m_Image = lip;
+        button.m_Modules = [lipModule];
+        button.m_Images = [face];
         button.m_TextsRich = [caption];
+        // Its own material, so a disabled button greys its face too.
+        button.MaterialOverride = s_ButtonMaterial;
+        rt.gameObject.SetActive(true);
         return button;
     }
+
+    static readonly Plovar.Engine.Rendering.Material s_ButtonMaterial = new(Color.white, "Button");
 
     /// <summary>Pressed a little darker, disabled grey.</summary>
     public static ColorBlock ButtonColors

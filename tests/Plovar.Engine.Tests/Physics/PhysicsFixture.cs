@@ -13,17 +13,25 @@ public abstract class PhysicsFixture : IDisposable
 
     protected PhysicsWorld World => m_Scene.physics;
 
-    /// <summary>Logs "receiver+other" on enter and "receiver-other" on exit.</summary>
+    /// <summary>Logs "receiver+other" on enter and "receiver-other" on exit; "receiver~other" on stay when <see cref="LogStays"/>.</summary>
     protected sealed class Probe : Behaviour
     {
         public List<string>? Log;
+        public bool LogStays;
         public int Enters;
+        public int Stays;
         public int Exits;
 
         protected internal override void OnTriggerEnter(Collider other)
         {
             Enters++;
             Log?.Add($"{name}+{other.name}");
+        }
+
+        protected internal override void OnTriggerStay(Collider other)
+        {
+            Stays++;
+            if (LogStays) Log?.Add($"{name}~{other.name}");
         }
 
         protected internal override void OnTriggerExit(Collider other)

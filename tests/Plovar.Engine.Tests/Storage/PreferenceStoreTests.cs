@@ -59,7 +59,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("{ not json")]
     [InlineData("")]
     [InlineData("[1,2]")]
-    [InlineData("{\"ints\":{\"a\":\"text\"}}")]
+    [InlineData("{\"ints\":{\"Level\":1,}")]
     public void A_damaged_file_is_set_aside_and_the_backup_is_loaded(string damaged)
     {
         var store = new PreferenceStore(m_Dir);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Plovar.Game.Cameras;
+using Plovar.Game.LevelContent;
 using Plovar.Game.Tests.Level;
 using PlovarSDKSlim;
 
@@ -69,5 +70,47 @@ public sealed class CameraTests
             Assert.True(Vector3.Dot(Vector3.Normalize(toPlayer), CameraManager.Instance.MainCamera!.transform.forward) > 0.6f, "the player stays in view");
             return race.Host.Frames > 60 * 25;
         }, 60 * 30, "a while of racing");
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(1)]
+    public void On_a_bend_the_chase_camera_looks_down_the_road_ahead(int i_Side)
+    {
+        using var race = new RaceFixture();
+        race.StartRace();
+        var player = race.Player;
+        race.Park(player);
+        // The first bend of the level that turns that way.
+        var bend = -1;
+        var pieces = race.Level.RoadOrder;
+        var data = race.Level.RoadOrderKinds;
+        for (var i = 0; i < pieces.Count && bend < 0; i++)
+        {
+            SplineKit.At(pieces[i], 0f, out _, out var t0);
+            SplineKit.At(pieces[i], SplineKit.Length(pieces[i]), out _, out var t1);
+            var turn = t0.X * t1.Z - t0.Z * t1.X;
+            if (data[i] == eRoadPieceKind.Road && turn * i_Side < -0.3f) bend = i;
+        }
+        Assert.True(bend >= 0, "level 1 has a bend each way");
+        race.Place(player, pieces[bend], 2f);
+
+        var camera = CameraManager.Instance.MainCamera!.transform;
+        var worst = 0f;
+        // Once the camera has caught up with the placed racer, over a second of the bend.
+        for (var f = 0; f < 150; f++)
+        {
+            race.Host.Step();
+            if (f < 90) continue;
+            var (spline, distance) = race.RoadAt(player.transform.position);
+            Assert.True(race.Level.TryGetRoadPoint(race.Level.RoadDistance(spline, distance) + 12f, out var ahead));
+            var toAhead = ahead - camera.position;
+            var a = new Vector2(camera.forward.X, camera.forward.Z);
+            var b = new Vector2(toAhead.X, toAhead.Z);
+            var angle = MathF.Acos(Math.Clamp(Vector2.Dot(Vector2.Normalize(a), Vector2.Normalize(b)), -1f, 1f)) * 180f / MathF.PI;
+            worst = MathF.Max(worst, angle);
+        }
+        // The road 12 units ahead stays near the middle of the view.
+        Assert.True(worst < 5f, $"the road ahead drifts {worst:0.0} degrees off the view's centre");
     }
 }

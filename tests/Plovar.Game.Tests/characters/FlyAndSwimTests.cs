@@ -31,6 +31,35 @@ public sealed class FlyAndSwimTests
         Assert.Equal(lane, walk.PositionX, 1);
     }
 
+    [Theory]
+    [InlineData(eRoadPieceKind.FlyZoneAll, 6f)]
+    [InlineData(eRoadPieceKind.FlyZoneAll, -6f)]
+    [InlineData(eRoadPieceKind.FlyZoneRight, -6f)]
+    public void Steering_never_takes_a_fly_walker_off_its_plank(eRoadPieceKind kind, float drag)
+    {
+        using var race = new RaceFixture(kind == eRoadPieceKind.FlyZoneAll ? 1 : 4);
+        race.StartRace();
+        var walker = race.Bot(1);
+        race.Park(walker);
+        SetCanFly(walker, false);
+        var input = (InputAI)walker.Input!;
+        race.Place(walker, race.Piece(kind), 1.5f, 0.3f);
+        race.Host.StepUntil(() => walker.StateMachine!.CurrentState is CharacterStateFlyWalk, 60, "the fly walk");
+        var walk = (CharacterStateFlyWalk)walker.StateMachine!.CurrentState!;
+        race.Host.Step(30);
+
+        // A bot steering as hard as it can to one side for the rest of the zone.
+        var worst = 0f;
+        for (var i = 0; i < 120 && walker.StateMachine.CurrentState == walk; i++)
+        {
+            input.m_AllDrag = drag;
+            race.Host.Step();
+            worst = MathF.Max(worst, MathF.Abs(walk.PositionX - walk.TargetPositionX));
+        }
+
+        Assert.InRange(worst, CharacterStateFlyWalk.LaneHold * 0.5f, CharacterStateFlyWalk.PlankHalfWidth);
+    }
+
     [Fact]
     public void A_flying_monster_leaves_the_flight_within_a_frame_of_the_zone_end_marker()
     {

@@ -73,6 +73,28 @@ public sealed class RoadFollowingTests
     }
 
     [Fact]
+    public void A_racer_that_misses_the_next_pieces_link_carries_on_along_the_next_piece()
+    {
+        // As after landing from a wall right at a joint: nothing it touches leads to the next piece.
+        using var race = new Level.RaceFixture();
+        race.StartRace();
+        var bot = race.Bot(1);
+        race.Park(bot);
+        var first = race.Level.RoadOrder[0];
+        var next = race.Level.RoadOrder[1];
+        next.transform.FindDeep("Road Link")!.gameObject.SetActive(false);
+        next.transform.FindDeep("Road Mesh")!.gameObject.SetActive(false);
+        race.Place(bot, first, SplineKit.Length(first) - 1.5f);
+        race.Host.StepUntil(() => ReferenceEquals(bot.RoadDetector!.Spline, first), 30, "the first piece");
+
+        race.Host.StepUntil(() => ReferenceEquals(bot.RoadDetector!.Spline, next), 60, "the next piece");
+        race.Host.Step(20);
+
+        var run = (CharacterStateRunBase)bot.StateMachine!.CurrentState!;
+        Assert.True(run.Distance > 1.5f, $"the racer moves on along the next piece, at {run.Distance}");
+    }
+
+    [Fact]
     public void On_a_spline_of_no_road_stretch_a_racer_keeps_the_default_limits_and_stops_at_its_end()
     {
         using var race = new Level.RaceFixture();

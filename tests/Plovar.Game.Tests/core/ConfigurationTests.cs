@@ -39,6 +39,8 @@ public sealed class ConfigurationTests
         Assert.Equal(-25f, config.GamePlay.CharacterV2.Movement.MinFallVelocity);
         Assert.Equal(120f, config.Input.Joystick.Radius);
         Assert.Equal(0.4f, config.Input.TapDuration);
+        var drag = config.Input.InputDrag;
+        Assert.Equal((false, 5f, 5f, 8f), (drag.StopDragIfRelease, drag.MaxDragAfterRelease, drag.Sensitive, drag.DecreaseLerpPower));
         Assert.Equal(0.25f, config.Menus.ScreenFadeInDuration);
         Assert.Equal(3, config.Customization.LevelStartCounter.CounterStartNumber);
         Assert.Equal(0.75f, config.Customization.MergeMachine.MergeColorDesaturationPercentage);

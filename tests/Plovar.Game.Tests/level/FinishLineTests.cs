@@ -48,6 +48,22 @@ public sealed class FinishLineTests
         Assert.Equal(race.Level.Characters.Count, race.Level.CompletedPlayersNumber);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(6f)]
+    [InlineData(9.5f)]
+    public void A_racer_still_dropping_from_a_tall_wall_when_it_reaches_the_line_finishes(float i_Height)
+    {
+        using var race = new RaceFixture();
+        race.StartRace();
+        var bot = race.Bot(1);
+        race.Park(bot);
+        PlaceAtFinish(race, bot, 0f);
+        bot.transform.position += new System.Numerics.Vector3(0f, i_Height, 0f);
+
+        race.Host.StepUntil(() => bot.HasFinished, 60, "the rival to cross");
+    }
+
     [Fact]
     public void Two_racers_crossing_in_the_same_physics_step_give_one_winner()
     {

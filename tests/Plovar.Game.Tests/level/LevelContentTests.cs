@@ -60,6 +60,31 @@ public sealed class LevelContentTests
         Assert.StartsWith(path, e.JsonPath);
     }
 
+    [Theory]
+    [InlineData(40f, 34f, 0f)]
+    [InlineData(-45f, 30f, 60f)]
+    [InlineData(150f, 20f, -90f)]
+    [InlineData(-80f, 26f, 80f)]
+    public void At_a_joint_of_two_bends_both_road_splines_run_the_same_way(float i_FirstTurn, float i_Length, float i_SecondTurn)
+    {
+        // A gap between the pieces' end edges shows as a dark seam across the road.
+        var level = JsonAssets.Parse<LevelData>(
+            $$"""{"Name":"x","Stretches":[{"Pieces":[{"Length":{{i_Length}},"Turn":{{i_FirstTurn}}},{"Length":{{i_Length}},"Turn":{{i_SecondTurn}}}]}]}""", "t.json");
+        var pieces = RoadPath.Lay(level);
+        using var scene = new Scene();
+        var first = SplineKit.Create(new GameObject("a"), pieces[0].Points);
+        var second = SplineKit.Create(new GameObject("b"), pieces[1].Points);
+
+        SplineKit.At(first, SplineKit.Length(first), out var end, out var endTangent);
+        SplineKit.At(second, 0f, out var start, out var startTangent);
+
+        Assert.True(System.Numerics.Vector3.Distance(end, start) < 1e-3f);
+        var degrees = MathF.Acos(Math.Clamp(System.Numerics.Vector3.Dot(endTangent, startTangent), -1f, 1f)) * 180f / MathF.PI;
+        Assert.True(degrees < 0.5f, $"the splines meet {degrees:0.00} degrees apart");
+        // Half the road width at that angle leaves less than a hair's gap at the edge.
+        Assert.True(MathF.Tan(degrees * MathF.PI / 180f) * 3.8f < 0.03f);
+    }
+
     [Fact]
     public void Pieces_join_end_to_end_and_keep_their_length()
     {

@@ -14,8 +14,10 @@ public sealed class LevelManagerTests
     [InlineData(4, "level-04")]
     [InlineData(5, "level-05")]
     [InlineData(12, "level-12")]
-    [InlineData(13, "level-05")]
-    [InlineData(21, "level-05")]
+    [InlineData(13, "level-13")]
+    [InlineData(30, "level-30")]
+    [InlineData(31, "level-05")]
+    [InlineData(57, "level-05")]
     public void The_stored_level_number_picks_the_level_played(int level, string template)
     {
         using var race = new RaceFixture(level);

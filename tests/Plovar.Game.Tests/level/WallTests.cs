@@ -140,6 +140,15 @@ public sealed class WallTests
         race.Host.Release();
         var limit = side > 0 ? wall.RightLocalSide : wall.LeftLocalSide;
         Assert.Equal(limit, extreme, 2);
+
+        // The wall's sides are the road's limits, so leaving the top at a side snaps nowhere.
+        var road = player.RoadDetector!;
+        Assert.Equal(side > 0 ? road.MaxPosX : road.MinPosX, limit, 2);
+        var run = (CharacterStateRunBase)player.StateMachine!.CurrentState!;
+        var before = run.PositionX;
+        race.Host.Step();
+        Assert.True(MathF.Abs(run.PositionX - before) <= GameConfig.Instance.GamePlay.CharacterV2.Movement.VelocityX * Plovar.Engine.Time.fixedDeltaTime + 1e-3f,
+            $"the racer moved {run.PositionX - before:0.00} sideways in one step after the climb");
     }
 
     [Fact]

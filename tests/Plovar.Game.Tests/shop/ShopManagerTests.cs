@@ -75,17 +75,17 @@ public sealed class ShopManagerTests : IDisposable
     }
 
     [Fact]
-    public void Buying_takes_the_price_and_owns_the_item_in_the_same_save_or_changes_nothing_when_short()
+    public void Paying_takes_the_price_and_owns_the_item_in_the_same_save_or_changes_nothing_when_short()
     {
         var item = Shop.GetItems(eItemType.Skin)[1];
         m_Host.Storage.CoinsAmount = 150;
         m_Host.Step();
 
-        Assert.False(Shop.BuyItem(item, 200));
+        Assert.False(Shop.PayForItem(item, 200));
         Assert.Equal(150, m_Host.Storage.CoinsAmount);
         Assert.False(item.IsUnlocked);
 
-        Assert.True(Shop.BuyItem(item, 120));
+        Assert.True(Shop.PayForItem(item, 120));
         m_Host.Step();
         var saved = JsonNode.Parse(File.ReadAllText(m_Host.PrefsPath))!.ToJsonString();
         Assert.Contains($"\"{StorageKeys.ShopItemUnlocked(item.Identifier)}\":1", saved);

@@ -135,6 +135,7 @@ public static class CharacterBuilder
         character.m_FastSpeedVFX = vfx;
 
         if (isPlayer) go.AddComponent<SetCameraTarget>();
+        if (isPlayer) go.AddComponent<CameraRoadAhead>();
         return character;
     }
 

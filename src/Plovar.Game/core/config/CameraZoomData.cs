@@ -1,3 +1,4 @@
+using Plovar.Engine;
 using System.Numerics;
 
 namespace PlovarSDKSlim;
@@ -5,6 +6,7 @@ namespace PlovarSDKSlim;
 /// <summary>One zoom mode: how strongly a pinch moves it and its limits (X to Y).</summary>
 public sealed class CameraZoomData
 {
+    [ValidRange(0, 1000)]
     public float Sensitivity;
     public Vector2 Limits;
 

@@ -19,6 +19,7 @@ public sealed class HapticsVariablesEditor : IValidatedAsset
     [JsonInclude] internal HapticTypes m_LevelWin = HapticTypes.Success;
     [JsonInclude] internal HapticTypes m_LevelFail = HapticTypes.LightImpact;
     /// <summary>Seconds of real time after a haptic during which further requests are dropped.</summary>
+    [ValidRange(0, 10)]
     [JsonInclude] internal float m_DelayBetweenHaptics = 0.1f;
     [JsonInclude] internal bool m_IsHapticReady = true;
 

@@ -6,13 +6,16 @@ namespace PlovarSDKSlim;
 /// <summary>Touch and drag settings.</summary>
 public sealed class InputVariablesEditor : IValidatedAsset
 {
+    [ValidRange(0, 100)]
     public Vector2 DragSensitivity = new(1f, 1f);
     public bool IsUseJoystick;
     public JoystickData Joystick = new();
     public bool CalculateMultiTouch;
     /// <summary>Longest press that still counts as a tap, seconds.</summary>
+    [ValidRange(0, 10)]
     public float TapDuration = 0.4f;
     /// <summary>Farthest a press may move and still count as a tap, pixels.</summary>
+    [ValidRange(0, 10000)]
     public float TapDistanceMax = 30f;
     public InputDragData InputDrag = new();
 

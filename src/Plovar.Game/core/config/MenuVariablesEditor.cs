@@ -8,24 +8,35 @@ public sealed class MenuVariablesEditor : IValidatedAsset
 {
     public bool UseScreenSettings;
     public bool OpenLevelFailedScreenAfterReviveScreen;
+    [ValidRange(0, 600)]
     public float TimeToShowNoThanks = 2f;
+    [ValidRange(0, 600)]
     public float ShowNoThanksDuration = 1f;
     public Ease ShowNoThanksEase = Ease.InOutQuad;
+    [ValidRange(0, 600)]
     public float RV_NeedleRotationDuration = 1.3f;
     public Ease RV_NeedleRotationEase = Ease.InSine;
+    [ValidRange(0, 600)]
     public float RV_ButtonBlockDuration = 3f;
     public bool ExtendedButtonCanDoScaleAnim;
     public bool ExtendedButtonCanDoHaptics;
     public eButtonScaleAnim ExtendedButtonScaleAnimType = eButtonScaleAnim.Punch;
+    [ValidRange(0, 10)]
     public float ExtendedButtonPunchScale = 0.2f;
+    [ValidRange(0, 600)]
     public float ExtendedButtonPunchScaleDuration = 0.25f;
+    [ValidRange(0, 100)]
     public int ExtendedButtonPunchScaleVibrato = 7;
+    [ValidRange(0, 10)]
     public float ExtendedButtonPunchScaleElasticity = 0.66f;
     public Ease ExtendedButtonPunchScaleEaseIn = Ease.OutBack;
     public Ease ExtendedButtonPunchScaleEaseOut = Ease.OutCubic;
+    [ValidRange(0, 600)]
     public float TimeToAllowRevive = 10f;
     public GDPRData GDPR = new();
+    [ValidRange(0, 600)]
     public float ScreenFadeInDuration = 0.25f;
+    [ValidRange(0, 600)]
     public float ScreenFadeOutDuration = 0.15f;
 
     public void Validate(AssetProblems problems)

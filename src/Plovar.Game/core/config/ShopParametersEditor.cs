@@ -2,10 +2,11 @@ using PlovarSDKSlim.Shop;
 
 namespace PlovarSDKSlim;
 
-/// <summary>The shop section: the shops, the shop screen's presentation and the editor tints.</summary>
+/// <summary>The shop section: the shops, the shop screen's presentation, the editor tints and how each item looks.</summary>
 public sealed class ShopParametersEditor
 {
     public ShopsData Shops = new();
     public ShopSettings ShopSettings = new();
     public ShopEditorSettings ShopEditorSettings = new();
+    public ItemLooks Looks = new();
 }

@@ -6,7 +6,9 @@ namespace PlovarSDKSlim;
 public sealed class ThemeData
 {
     public Color FogColor = Color.white;
+    [ValidRange(0, 100000)]
     public float MinFogDistance;
+    [ValidRange(0, 100000)]
     public float MaxFogDistance;
     /// <summary>Name of the sky material.</summary>
     public string SkyMaterial = "";

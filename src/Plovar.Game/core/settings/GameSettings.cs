@@ -19,6 +19,7 @@ public sealed class GameSettings : SingletonAsset<GameSettings>, IValidatedAsset
     public void Validate(AssetProblems problems)
     {
         problems.Nested("RemoteSettings", RemoteSettings);
+        problems.Nested("AdsMediation", AdsMediation);
         if (General.SetSpecificCulture && string.IsNullOrWhiteSpace(General.CultureName)) problems.Add("General.CultureName", "must name a culture when SetSpecificCulture is on");
     }
 }

@@ -11,12 +11,15 @@ public sealed class RemoteSettingsEditor : IValidatedAsset
     /// <summary>A file path (relative to the config folder) or an http(s) URL serving a JSON object of key → value.</summary>
     public string RemoteConfigSource = "";
     /// <summary>Seconds to wait for the fetch before the update event fires with false.</summary>
+    [ValidRange(0.01, 3600)]
     public float FirebaseRemoteConfigTimeout = 3f;
     /// <summary>Minimum age in hours of the cached values before they are fetched again.</summary>
+    [ValidRange(0, 8760)]
     public int FetchTimeSpanHours = 6;
     /// <summary>Changing it in a new build discards every cached remote value once.</summary>
     public string FlushDeviceConfig = "1";
     /// <summary>Largest response accepted, bytes.</summary>
+    [ValidRange(1, 16777216)]
     public int MaxResponseBytes = 64 * 1024;
 
     public void Validate(AssetProblems problems)

@@ -118,16 +118,22 @@ public static class LevelBuilder
             var plank = new Color(0.66f, 0.45f, 0.26f);
             foreach (var lane in Lanes(i_Data.Kind))
             {
-                RibbonBuilder.Slab(i_Mb, i_Frame, 0f, len, lane - 0.45f, lane + 0.45f, 0f, 0.22f, plank, LevelMaterials.Shade(plank, 0.7f), 0.9f, 0.9f, LevelMaterials.Shade(plank, 0.86f), true);
-                RibbonBuilder.Slab(i_Mb, i_Frame, 0f, len, lane - 0.5f, lane - 0.42f, 0.35f, 0.06f, new Color(0.85f, 0.75f, 0.55f), new Color(0.6f, 0.5f, 0.35f));
-                RibbonBuilder.Slab(i_Mb, i_Frame, 0f, len, lane + 0.42f, lane + 0.5f, 0.35f, 0.06f, new Color(0.85f, 0.75f, 0.55f), new Color(0.6f, 0.5f, 0.35f));
+                // As wide as the band the walkers are held to, with a thin rail along each edge.
+                var w = CharacterStateFlyWalk.PlankHalfWidth;
+                RibbonBuilder.Slab(i_Mb, i_Frame, 0f, len, lane - w, lane + w, 0f, 0.22f, plank, LevelMaterials.Shade(plank, 0.7f), 0.9f, 0.9f, LevelMaterials.Shade(plank, 0.86f), true);
+                RibbonBuilder.Slab(i_Mb, i_Frame, 0f, len, lane - w - 0.03f, lane - w + 0.05f, 0.35f, 0.06f, new Color(0.85f, 0.75f, 0.55f), new Color(0.6f, 0.5f, 0.35f));
+                RibbonBuilder.Slab(i_Mb, i_Frame, 0f, len, lane + w - 0.05f, lane + w + 0.03f, 0.35f, 0.06f, new Color(0.85f, 0.75f, 0.55f), new Color(0.6f, 0.5f, 0.35f));
             }
             return;
         }
         var water = i_Data.Kind == eRoadPieceKind.Water;
         var road = water ? new Color(0.55f, 0.82f, 0.86f) : i_Look.Road;
         var stripe = water ? LevelMaterials.Shade(road, 0.93f) : LevelMaterials.Shade(road, 0.95f);
-        RibbonBuilder.Slab(i_Mb, i_Frame, 0f, len, -half, half, 0f, 0.5f, road, LevelMaterials.Shade(road, 0.7f), 1f, 2f, stripe);
+        // Faces at a joint with more road would only show through the hairline between the two
+        // surfaces as a dark seam; a strip just under the joint fills that hairline with road.
+        RibbonBuilder.Slab(i_Mb, i_Frame, 0f, len, -half, half, 0f, 0.5f, road, LevelMaterials.Shade(road, 0.7f), 1f, 2f, stripe,
+            false, !i_SolidBefore, !i_SolidAfter);
+        if (i_SolidAfter) RibbonBuilder.Slab(i_Mb, i_Frame, len - 0.4f, len + 0.4f, -half, half, -0.01f, 0f, road, road);
         if (!water)
         {
             // A dashed centre line.
@@ -266,7 +272,7 @@ public static class LevelBuilder
             case eLevelObjectKind.ClimbWall:
             {
                 i_Frame.At(i_Object.At, out var p, out var f, out _);
-                PropBuilder.ClimbWall(i_Objects, p, Rotations.LookRotation(f), width, i_Object.Height, i_Rnd.Range(0, 10000));
+                PropBuilder.ClimbWall(i_Objects, p, Rotations.LookRotation(f), width, i_Object.Height, i_Rnd.Range(0, 10000), i_Stretch.MinPosX, i_Stretch.MaxPosX);
                 break;
             }
             case eLevelObjectKind.Decoration:

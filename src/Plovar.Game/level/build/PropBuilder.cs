@@ -195,7 +195,13 @@ internal static class PropBuilder
         _ => new Material(new Color(0.88f, 0.42f, 0.27f), "Brick"),
     };
 
-    public static ClimbWall ClimbWall(Transform i_Parent, Vector3 i_Position, Quaternion i_Rotation, float i_Width, float i_Height, int i_Seed)
+    /// <summary>
+    /// A wall drawn across the whole road; climbers steer only between the road's lateral limits
+    /// (<paramref name="i_MinPosX"/>, <paramref name="i_MaxPosX"/>), so leaving the top at a
+    /// side puts them where the road lets them run on.
+    /// </summary>
+    public static ClimbWall ClimbWall(Transform i_Parent, Vector3 i_Position, Quaternion i_Rotation, float i_Width, float i_Height, int i_Seed,
+        float i_MinPosX, float i_MaxPosX)
     {
         const float depth = 1.6f;
         var go = GameObject.Create("Climb Wall", i_Parent);
@@ -206,7 +212,9 @@ internal static class PropBuilder
         trigger.size = new Vector3(i_Width, 2.2f, 0.9f);
 
         var root = GameObject.Create("Root", go.transform);
-        root.transform.localScale = new Vector3(i_Width, i_Height, depth);
+        const float moveOffset = Objects.ClimbWall.DefaultMoveOffset;
+        root.transform.localPosition = new Vector3((i_MinPosX + i_MaxPosX) / 2f, 0f, 0f);
+        root.transform.localScale = new Vector3(i_MaxPosX - i_MinPosX + 2f * moveOffset, i_Height, depth);
         var block = GameObject.Create("Block", root.transform);
         block.transform.localPosition = new Vector3(0f, 0.5f, 0.5f);
         var solid = block.AddComponent<BoxCollider>();
@@ -255,8 +263,11 @@ internal static class PropBuilder
         go.transform.SetPositionAndRotation(p, rotation);
         var trigger = go.AddComponent<BoxCollider>();
         trigger.isTrigger = true;
-        trigger.center = new Vector3(0f, 1.5f, 0f);
-        trigger.size = new Vector3(i_Width, 3f, 0.6f);
+        // Reaching up past the tallest wall: a racer still dropping from a wall just before the
+        // line crosses it in the air, and must not run on past it unfinished.
+        var height = LevelObjectData.MaxWallHeight + 4f;
+        trigger.center = new Vector3(0f, height / 2f, 0f);
+        trigger.size = new Vector3(i_Width, height, 0.6f);
 
         var mb = new MeshBuilder();
         const int across = 10, along = 3;

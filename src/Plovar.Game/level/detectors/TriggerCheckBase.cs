@@ -21,8 +21,8 @@ public class TriggerCheckBase : Behaviour
 
     protected override void OnTriggerEnter(Collider other) => enterOrStay(other.gameObject);
 
-    /// <summary>The engine reports no stay contacts; a caller that polls overlaps may forward them here.</summary>
-    public void OnTriggerStay(Collider other) => enterOrStay(other.gameObject);
+    // A second object that entered while the first was inside takes over once the first has left.
+    protected override void OnTriggerStay(Collider other) => enterOrStay(other.gameObject);
 
     protected override void OnTriggerExit(Collider other)
     {

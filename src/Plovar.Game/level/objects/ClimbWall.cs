@@ -11,7 +11,8 @@ public sealed class ClimbWall : Behaviour
     /// <summary>Its local x position and x scale give the wall's width.</summary>
     internal Transform? m_Root;
     internal Transform? m_Top;
-    internal float m_MoveOffset = 0.5f;
+    internal const float DefaultMoveOffset = 0.5f;
+    internal float m_MoveOffset = DefaultMoveOffset;
     internal readonly List<GameCharacter> m_IgnoreCharacters = new(8);
 
     public float LeftLocalSide => rootX - 0.5f * rootWidth + m_MoveOffset;

@@ -9,6 +9,7 @@ public static class LevelRewardPayout
     public static void PayCoins(int i_Coins, Action? i_OnArrived)
     {
         if (!StorageManager.IsInstanceNull && i_Coins > 0) StorageManager.Instance.CoinsAmount += i_Coins;
+        if (i_Coins > 0) GameSounds.Play(eGameSound.CoinLanding);
         i_OnArrived?.Invoke();
     }
 }

@@ -17,6 +17,9 @@ public sealed class Screen_Game : MenuScreenBase
 
     public Text? m_Counter;
     public GameObject? m_MoveTutorial;
+    /// <summary>Colour of the numbers; "GO!" shows in <see cref="m_GoColor"/>.</summary>
+    public Color m_NumberColor = Color.white;
+    public Color m_GoColor = new(0.45f, 0.92f, 0.4f, 1f);
 
     int m_NextStep;
     PlovarSDKSlim.GameManagerV1.GameManagerBase.LevelEvent? m_OnLevelLoaded;
@@ -63,6 +66,7 @@ public sealed class Screen_Game : MenuScreenBase
             return;
         }
         var config = Config;
+        if (m_Counter) m_Counter!.color = n > 0 ? m_NumberColor : m_GoColor;
         if (n > 0) setText(n.ToString(CultureInfo.InvariantCulture));
         else
         {
@@ -71,6 +75,7 @@ public sealed class Screen_Game : MenuScreenBase
             showTutorial(true);
             Tween.DelayedCall(config.ShowMoveTutorialDuration, m_HideTutorial ??= hideTutorial).SetTarget(this);
         }
+        GameSounds.Play(n > 0 ? eGameSound.CountdownBeep : eGameSound.CountdownGo);
         if (m_Counter)
         {
             var t = m_Counter!.transform;

@@ -14,10 +14,10 @@ public static class Screen_GameLayout
         var (screen, content) = UiKit.Screen<Screen_Game>(i_Parent);
         screen.m_HideOnReset = true;
 
-        var counter = UiKit.Label(Screen_Game.CounterName, content.transform, "", 300, UiKit.White, UiKit.Center, new Vector2(0f, 220f), new Vector2(900f, 400f), 12f);
+        var counter = UiKit.Label(Screen_Game.CounterName, content.transform, "", 300, UiKit.White, UiKit.Center, new Vector2(0f, 470f), new Vector2(900f, 400f), 12f);
         counter.outlineColor = UiKit.Ink;
 
-        var hint = UiKit.RoundPanel(Screen_Game.MoveTutorialName, content.transform, UiKit.Bottom, new Vector2(0f, 430f), new Vector2(820f, 300f), new Color(0.04f, 0.05f, 0.13f, 0.55f), 64);
+        var hint = UiKit.RoundPanel(Screen_Game.MoveTutorialName, content.transform, UiKit.Bottom, new Vector2(0f, 200f), new Vector2(820f, 280f), new Color(0.04f, 0.05f, 0.13f, 0.55f), 64);
         var ht = hint.transform;
         UiKit.Label("Caption", ht, "DRAG TO STEER", 64, UiKit.White, UiKit.Top, new Vector2(0f, -62f), new Vector2(760f, 90f), 4f);
         UiKit.RoundPanel("Track", ht, UiKit.Center, new Vector2(0f, -40f), new Vector2(520f, 22f), new Color(1f, 1f, 1f, 0.35f), 11);

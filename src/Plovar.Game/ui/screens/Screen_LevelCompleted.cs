@@ -18,8 +18,10 @@ public class Screen_LevelCompleted : MenuScreenBase
     public const string Percent = "%";
     public const float CloseAfterClaim = 0.5f;
 
-    /// <summary>The shop's side of the skin progress; none hides the progress and shows the cash view.</summary>
+    /// <summary>The shop's side of the skin progress, set by the shop when the scene is built; none shows the cash view.</summary>
     public static ISkinProgressSource? SkinProgress;
+
+    static ISkinProgressSource? skins => SkinProgress;
 
     public int m_MoneyToReceive = 30;
     public Text? m_LevelNumber;
@@ -111,7 +113,9 @@ public class Screen_LevelCompleted : MenuScreenBase
         if (m_LoseSkinButton) m_LoseSkinButton!.Setup(fade, m_OnLoseSkin ??= onLoseSkin);
         if (m_NoThanks) m_NoThanks!.Setup(fade, m_OnNoThanks ??= onNoThanks);
         m_MoneyToReceive = BaseReward;
-        if (m_ClaimRVExtendedButton) RewardedButtons.Setup(m_ClaimRVExtendedButton!, PlacementClaim, onRVButtonCallback, m_OnClaim ??= onClaimSuccess, onClaimFailed);
+        var claim = m_ClaimRV ? m_ClaimRV!.GetComponent<Button_ClaimMoney_RV_1>() : null;
+        if (claim is not null) claim.Set(m_MoneyToReceive, r => onRVButtonCallback(r == eRewardVideoCallResult.Success), m_OnClaim ??= onClaimSuccess, onClaimFailed, m_OnClaimFinished ??= onClaimFinished);
+        else if (m_ClaimRVExtendedButton) RewardedButtons.Setup(m_ClaimRVExtendedButton!, PlacementClaim, onRVButtonCallback, m_OnClaim ??= onClaimSuccess, onClaimFailed);
 
         if (m_CashText) m_CashText!.text = "+" + m_MoneyToReceive.ToString(CultureInfo.InvariantCulture);
         if (m_RewardCoinsText) m_RewardCoinsText!.text = "+" + (m_MoneyToReceive * 2).ToString(CultureInfo.InvariantCulture);
@@ -119,7 +123,8 @@ public class Screen_LevelCompleted : MenuScreenBase
         if (m_PlaceText) m_PlaceText!.text = PlaceCaption();
 
         PlayConfetti();
-        showProgressView(i_Cash: false);
+        // Without a shop there is no skin to fill: the coins show from the start instead of after the fade.
+        showProgressView(i_Cash: skins is null);
     }
 
     protected override void OnDisable()
@@ -166,7 +171,7 @@ public class Screen_LevelCompleted : MenuScreenBase
     public override void OnScreenOpenEnd()
     {
         base.OnScreenOpenEnd();
-        var source = SkinProgress;
+        var source = skins;
         if (source is null || !source.TryGetCurrentItemToFill(out var required, out var sprite))
         {
             showProgressView(i_Cash: true);
@@ -200,7 +205,9 @@ public class Screen_LevelCompleted : MenuScreenBase
     }
 
     /// <summary>The percentage shown for a fill value: truncated to a whole number, then "%".</summary>
-    public static string PercentText(float i_Value) => ((int)(i_Value * 100f)).ToString(CultureInfo.InvariantCulture) + Percent;
+    public static string PercentText(float i_Value) =>
+        // A hair over the value, so 0.4 in floating point (0.39999998) still reads 40.
+        ((int)(i_Value * 100f + 1e-3f)).ToString(CultureInfo.InvariantCulture) + Percent;
 
     void setFill(float i_Value)
     {
@@ -241,7 +248,7 @@ public class Screen_LevelCompleted : MenuScreenBase
         LevelRewardPayout.PayCoins(m_MoneyToReceive * 2, m_OnClaimFinished ??= onClaimFinished);
         ResetButtonsState();
         PlayConfetti();
-        SkinProgress?.UnlockCurrentItem();
+        skins?.UnlockCurrentItem();
     }
 
     void onClaimSuccess()

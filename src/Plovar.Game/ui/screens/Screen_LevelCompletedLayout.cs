@@ -19,16 +19,13 @@ public static class Screen_LevelCompletedLayout
         screen.DefaultAnimateOnOpen = true;
         screen.DefaultAnimateOnClose = true;
         var c = content.transform;
-        UiKit.Veil(c, UiKit.Dim);
-
-        UiKit.Label("Title Level", c, "LEVEL 1", 84, UiKit.White, UiKit.Top, new Vector2(0f, -250f), new Vector2(900f, 110f), 5f);
-        UiKit.Label("Title Complete", c, "COMPLETED!", 140, UiKit.Gold, UiKit.Top, new Vector2(0f, -390f), new Vector2(1040f, 180f), 10f);
-        UiKit.Label("Title New Skin", c, "NEW SKIN!", 140, UiKit.Pink, UiKit.Top, new Vector2(0f, -330f), new Vector2(1040f, 180f), 10f).gameObject.SetActive(false);
-        var badge = UiKit.RoundPanel("Place Badge", c, UiKit.Top, new Vector2(0f, -545f), new Vector2(440f, 100f), UiKit.Gold, 50);
+        LevelEndLayout.Header(c, "Title Level", "Title Complete", "COMPLETED!", UiKit.Gold, -190f);
+        UiKit.Label("Title New Skin", c, "NEW SKIN!", 140, UiKit.Pink, UiKit.Top, new Vector2(0f, -280f), new Vector2(1040f, 180f), 10f).gameObject.SetActive(false);
+        var badge = UiKit.RoundPanel("Place Badge", c, UiKit.Top, new Vector2(0f, -465f), new Vector2(440f, 100f), UiKit.Gold, 50);
         var place = UiKit.Label("Place Text", badge.transform, "1st PLACE", 62, UiKit.Ink, UiKit.Center, new Vector2(0f, 2f), new Vector2(420f, 96f));
         place.outlineDistance = 0f;
 
-        var panel = UiKit.RoundPanel("Reward Panel", c, UiKit.Center, new Vector2(0f, 60f), new Vector2(820f, 700f), UiKit.Panel, 64);
+        var panel = UiKit.RoundPanel("Reward Panel", c, UiKit.Center, new Vector2(0f, 30f), new Vector2(820f, 680f), UiKit.Panel, 64);
         var p = panel.transform;
 
         var progress = UiKit.Stretched("Skin Fill Progress Root", p);
@@ -73,12 +70,11 @@ public static class Screen_LevelCompletedLayout
         cash.gameObject.SetActive(false);
 
         var claim = UiKit.Placed("Claim RV Button", c, UiKit.Bottom, new Vector2(0f, 470f), new Vector2(700f, 180f));
-        RewardedButton(claim.transform, "Claim", "CLAIM x2", UiKit.Green, UiKit.Center, Vector2.Zero);
+        ClaimRVLayout.Build(claim.transform, RewardedButton(claim.transform, "Claim", "CLAIM x2", UiKit.Green, UiKit.Center, Vector2.Zero));
         RewardedButton(c, "Get Skin Button", "GET SKIN", UiKit.Pink, UiKit.Bottom, new Vector2(0f, 470f)).gameObject.SetActive(false);
 
-        UiKit.Button<ExtendedButton_FadeAnim>("No Thanks Button", c, "No Thanks", UiKit.PanelLight, UiKit.Bottom, new Vector2(0f, 250f), new Vector2(460f, 120f), 56);
-        UiKit.Button<ExtendedButton_FadeAnim>("Lose Skin Button", c, "Lose it", UiKit.PanelLight, UiKit.Bottom, new Vector2(0f, 250f), new Vector2(460f, 120f), 56)
-            .gameObject.SetActive(false);
+        LevelEndLayout.QuietButton(c, "No Thanks");
+        LevelEndLayout.QuietButton(c, "Lose it", "Lose Skin Button").gameObject.SetActive(false);
 
         var confetti = UiKit.Placed("Confetti", c, UiKit.Top, new Vector2(0f, -420f), new Vector2(10f, 10f)).gameObject.AddComponent<UiConfetti>();
         confetti.Build(70);
@@ -88,9 +84,9 @@ public static class Screen_LevelCompletedLayout
     }
 
     /// <summary>A big button with an "AD" tag in its corner: it plays a rewarded video.</summary>
-    public static ExtendedButton RewardedButton(Transform i_Parent, string i_Name, string i_Caption, Color i_Color, Vector2 i_Anchor, Vector2 i_Position)
+    public static ExtendedButton_RV RewardedButton(Transform i_Parent, string i_Name, string i_Caption, Color i_Color, Vector2 i_Anchor, Vector2 i_Position)
     {
-        var button = UiKit.Button<ExtendedButton>(i_Name, i_Parent, i_Caption, i_Color, i_Anchor, i_Position, new Vector2(700f, 180f), 76);
+        var button = UiKit.Button<ExtendedButton_RV>(i_Name, i_Parent, i_Caption, i_Color, i_Anchor, i_Position, new Vector2(700f, 180f), 76);
         var tag = UiKit.RoundPanel("AD Tag", button.transform, new Vector2(1f, 1f), new Vector2(-30f, -10f), new Vector2(120f, 70f), UiKit.Gold, 30);
         UiKit.Label("AD", tag.transform, "AD", 44, UiKit.Ink, UiKit.Center, Vector2.Zero, new Vector2(110f, 66f));
         button.m_Images = [.. button.m_Images, tag];

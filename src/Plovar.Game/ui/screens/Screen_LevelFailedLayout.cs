@@ -14,10 +14,7 @@ public static class Screen_LevelFailedLayout
         screen.DefaultAnimateOnOpen = true;
         screen.DefaultAnimateOnClose = true;
         var c = content.transform;
-        UiKit.Veil(c, UiKit.Dim);
-
-        UiKit.Label("Level ID", c, "LEVEL 1", 84, UiKit.White, UiKit.Top, new Vector2(0f, -250f), new Vector2(900f, 110f), 5f);
-        UiKit.Label("Title", c, "LEVEL FAILED", 130, UiKit.Pink, UiKit.Top, new Vector2(0f, -390f), new Vector2(1040f, 170f), 10f);
+        LevelEndLayout.Header(c, "Level ID", "Title", "LEVEL FAILED", UiKit.Pink);
 
         var panel = UiKit.RoundPanel("Place Panel", c, UiKit.Center, new Vector2(0f, 80f), new Vector2(760f, 420f), UiKit.Panel, 64);
         UiKit.Image(UiKit.Placed("Icon", panel.transform, UiKit.Top, new Vector2(0f, -120f), new Vector2(170f, 170f)), SpriteFactory.MonsterIcon(MonsterIconShape.Ghost, 256), UiKit.Grey);

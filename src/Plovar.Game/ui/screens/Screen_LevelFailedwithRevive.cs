@@ -58,7 +58,11 @@ public sealed class Screen_LevelFailedwithRevive : MenuScreenBase
         if (m_RVCircle) m_RVCircle!.fillAmount = 1f;
         if (m_ReviveTime) m_ReviveTime!.text = secondsText(m_CurrReviveDuration);
         if (m_LevelNumber && !StorageManager.IsInstanceNull) m_LevelNumber!.text = HUDManager.LevelCaption(StorageManager.Instance.CurrentLevel);
-        if (m_PlaceText) m_PlaceText!.text = Screen_LevelFailed.PlaceCaption();
+        if (m_PlaceText)
+        {
+            var tracker = HUDRaceTracker.Current;
+            m_PlaceText!.text = tracker is { PlayerPlace: > 0 } t ? HUDRaceTracker.PlaceCaption(t.PlayerPlace, t.RacerCount) : "";
+        }
         startCountdown();
     }
 

@@ -15,10 +15,7 @@ public static class Screen_LevelFailedwithReviveLayout
         screen.DefaultAnimateOnOpen = true;
         screen.DefaultAnimateOnClose = true;
         var c = content.transform;
-        UiKit.Veil(c, UiKit.Dim);
-
-        UiKit.Label("Level ID", c, "LEVEL 1", 84, UiKit.White, UiKit.Top, new Vector2(0f, -250f), new Vector2(900f, 110f), 5f);
-        UiKit.Label("Title", c, "SO CLOSE!", 140, UiKit.Pink, UiKit.Top, new Vector2(0f, -390f), new Vector2(1040f, 180f), 10f);
+        LevelEndLayout.Header(c, "Level ID", "Title", "SO CLOSE!", UiKit.Pink);
         UiKit.Label("Place Text", c, "", 60, UiKit.White, UiKit.Top, new Vector2(0f, -530f), new Vector2(900f, 90f), 4f);
 
         var dial = UiKit.Placed("Dial", c, UiKit.Center, new Vector2(0f, 60f), new Vector2(560f, 560f));
@@ -40,7 +37,7 @@ public static class Screen_LevelFailedwithReviveLayout
         UiKit.Label("Continue Caption", dial.transform, "CONTINUE?", 52, UiKit.Gold, UiKit.Bottom, new Vector2(0f, 110f), new Vector2(420f, 70f), 3f);
 
         Screen_LevelCompletedLayout.RewardedButton(c, "Revive Button", "REVIVE", UiKit.Green, UiKit.Bottom, new Vector2(0f, 470f));
-        UiKit.Button<ExtendedButton_FadeAnim>("No Thanks Button", c, "No Thanks", UiKit.PanelLight, UiKit.Bottom, new Vector2(0f, 250f), new Vector2(460f, 120f), 56);
+        LevelEndLayout.QuietButton(c, "No Thanks");
 
         screen.SetRefs();
         return screen;

@@ -28,6 +28,7 @@ public static class ScreensLayout
         Screen_LevelCompletedLayout.Build<Screen_LevelCompletedReward>(root.transform);
         Screen_LevelFailedwithReviveLayout.Build(root.transform);
         Screen_LevelFailedLayout.Build(root.transform);
+        PlovarSDKSlim.Shop.ShopScreens.Build(root.transform);
         var refs = root.AddComponent<MenuScreensRefs>();
         refs.reloadScreensList();
 

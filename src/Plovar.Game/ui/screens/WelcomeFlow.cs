@@ -34,12 +34,14 @@ public sealed class WelcomeFlow : Behaviour
     {
         if (!LevelManager.IsInstanceNull) LevelManager.Instance.ApplyUpgradesSceneTheme();
         if (!CameraSwitcher.IsInstanceNull) CameraSwitcher.Instance.SwitchCamera(CameraSwitcher.eCameraState.UpgradesIdle);
+        if (!HUDManager.IsInstanceNull) HUDManager.Instance.OnUpgradesOpen();
         if (!MenuManager.IsInstanceNull) MenuManager.Instance.OpenMenuScreen(ScreenWelcome, true);
     }
 
     /// <summary>The tap: fade over, spawn the level with a fresh sky, fade back.</summary>
     public static void StartLevel()
     {
+        if (!HUDManager.IsInstanceNull) HUDManager.Instance.OnUpgradesClose();
         if (!CameraSwitcher.IsInstanceNull) CameraSwitcher.Instance.SwitchCamera(CameraSwitcher.eCameraState.Default);
         // The fade's own calls outlive a game reset, so a reset between them never leaves the screen covered.
         Tween.DelayedCall(ShowFadeAfter, s_ShowFade ??= showFade).SetId(TweenIDsBase.NoKillOnReset);

@@ -1,6 +1,6 @@
 namespace PlovarSDKSlim;
 
-/// <summary>The haptic kinds a device can play; the type of every haptic field in the configuration.</summary>
+/// <summary>The haptic kinds the haptics library plays; the type of every haptic field in the configuration.</summary>
 public enum HapticTypes
 {
     Selection = 0,

@@ -1,0 +1,161 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+using System.Text.Json.Serialization;
+
+namespace Plovar.Engine;
+
+/// <summary>
+/// Shape checks every content file gets for free after it is read, before its own
+/// <see cref="IValidatedAsset.Validate"/>: a null where the field is not declared nullable
+/// (a section, a list, a list entry), an enumeration number that names no member, a number
+/// that is not finite, and a value outside the field's <see cref="ValidRangeAttribute"/>.
+/// Each problem is reported with the JSON path of the value, e.g. <c>$.GamePlay.Collectables</c>.
+/// </summary>
+public static class AssetChecks
+{
+    sealed record Member(string Name, Type Type, Func<object, object?> Get, bool MayBeNull, ValidRangeAttribute? Range);
+
+    static readonly ConcurrentDictionary<Type, Member[]> s_Members = new();
+    static readonly NullabilityInfoContext s_Nullability = new();
+    static readonly object s_NullabilityLock = new();
+
+    /// <summary>Walks <paramref name="root"/> and adds every problem found to <paramref name="problems"/>.</summary>
+    public static void Walk(object root, AssetProblems problems)
+    {
+        var visited = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        WalkObject(root, "$", problems, visited);
+    }
+
+    /// <summary>True when <paramref name="value"/> is a member of its enumeration (every bit named, for flags).</summary>
+    public static bool IsKnownEnumValue(Enum value)
+    {
+        var type = value.GetType();
+        if (!type.IsDefined(typeof(FlagsAttribute), false)) return Enum.IsDefined(type, value);
+        ulong all = 0;
+        foreach (var v in Enum.GetValues(type)) all |= Convert.ToUInt64(v, System.Globalization.CultureInfo.InvariantCulture);
+        return (Convert.ToUInt64(value, System.Globalization.CultureInfo.InvariantCulture) & ~all) == 0;
+    }
+
+    static void WalkObject(object obj, string path, AssetProblems problems, HashSet<object> visited)
+    {
+        var type = obj.GetType();
+        if (!type.IsValueType && !visited.Add(obj)) return;
+        foreach (var m in MembersOf(type))
+        {
+            object? value;
+            try { value = m.Get(obj); }
+            catch (TargetInvocationException) { continue; }
+            CheckValue(value, m.Type, $"{path}.{m.Name}", m.MayBeNull, m.Range, problems, visited);
+        }
+    }
+
+    static void CheckValue(object? value, Type declared, string path, bool mayBeNull, ValidRangeAttribute? range, AssetProblems problems, HashSet<object> visited)
+    {
+        if (value is null)
+        {
+            if (!mayBeNull) problems.AddAbsolute(path, "must not be null");
+            return;
+        }
+        switch (value)
+        {
+            case string: return;
+            case Enum e:
+                if (!IsKnownEnumValue(e)) problems.AddAbsolute(path, $"{Convert.ToInt64(e, System.Globalization.CultureInfo.InvariantCulture)} is not a known {e.GetType().Name} value");
+                return;
+            case float f: CheckNumber(f, path, range, problems); return;
+            case double d: CheckNumber(d, path, range, problems); return;
+            case int or long or short or byte or uint or ushort or sbyte:
+                if (range is not null)
+                {
+                    var n = Convert.ToDouble(value, System.Globalization.CultureInfo.InvariantCulture);
+                    if (n < range.Min || n > range.Max) problems.AddAbsolute(path, range.Describe());
+                }
+                return;
+            case Vector2 v2: CheckNumber(v2.X, path + ".X", range, problems); CheckNumber(v2.Y, path + ".Y", range, problems); return;
+            case Vector3 v3: CheckNumber(v3.X, path + ".X", range, problems); CheckNumber(v3.Y, path + ".Y", range, problems); CheckNumber(v3.Z, path + ".Z", range, problems); return;
+            case IDictionary dict:
+                foreach (DictionaryEntry entry in dict)
+                {
+                    var key = $"{path}.{entry.Key}";
+                    if (entry.Key is Enum k && !IsKnownEnumValue(k)) problems.AddAbsolute(key, $"is not a known {k.GetType().Name} value");
+                    CheckValue(entry.Value, ElementType(declared, 1), key, false, null, problems, visited);
+                }
+                return;
+            case IEnumerable list when value is Array || IsGenericList(value.GetType()):
+                var i = 0;
+                var elementType = ElementType(declared, 0);
+                foreach (var item in list)
+                {
+                    // A list entry is always required: no content list has holes.
+                    CheckValue(item, elementType, $"{path}[{i}]", false, range, problems, visited);
+                    i++;
+                }
+                return;
+        }
+        if (IsOurs(value.GetType())) WalkObject(value, path, problems, visited);
+    }
+
+    static void CheckNumber(double v, string path, ValidRangeAttribute? range, AssetProblems problems)
+    {
+        if (!double.IsFinite(v)) { problems.AddAbsolute(path, "must be a finite number"); return; }
+        if (range is not null && (v < range.Min || v > range.Max)) problems.AddAbsolute(path, range.Describe());
+    }
+
+    static Type ElementType(Type declared, int argument)
+    {
+        if (declared.IsArray) return declared.GetElementType()!;
+        var args = declared.IsGenericType ? declared.GetGenericArguments() : [];
+        return args.Length > argument ? args[argument] : typeof(object);
+    }
+
+    static bool IsGenericList(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>);
+
+    // Only content types of this game are walked. Framework types are left alone, and so are
+    // types read by their own converter: it already checks what it accepts (a stepped curve
+    // key has infinite tangents on purpose).
+    static bool IsOurs(Type t) =>
+        !t.IsPrimitive && t.Namespace is { } ns && !ns.StartsWith("System", StringComparison.Ordinal) &&
+        !t.IsDefined(typeof(JsonConverterAttribute), true);
+
+    static Member[] MembersOf(Type type) => s_Members.GetOrAdd(type, Build);
+
+    static Member[] Build(Type type)
+    {
+        var list = new List<Member>();
+        const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var f in t.GetFields(Flags | BindingFlags.DeclaredOnly))
+            {
+                if (f.IsDefined(typeof(JsonIgnoreAttribute)) || f.Name.Contains('<')) continue;
+                if (!f.IsPublic && !f.IsDefined(typeof(JsonIncludeAttribute))) continue;
+                if (f.IsInitOnly && !f.FieldType.IsClass) continue;
+                list.Add(new Member(NameOf(f), f.FieldType, f.GetValue, MayBeNull(f), f.GetCustomAttribute<ValidRangeAttribute>()));
+            }
+            foreach (var p in t.GetProperties(Flags | BindingFlags.DeclaredOnly))
+            {
+                if (p.GetIndexParameters().Length > 0 || p.IsDefined(typeof(JsonIgnoreAttribute))) continue;
+                var serialized = p.IsDefined(typeof(JsonIncludeAttribute)) || (p.GetMethod?.IsPublic == true && p.SetMethod?.IsPublic == true);
+                if (!serialized || p.GetMethod is null) continue;
+                list.Add(new Member(NameOf(p), p.PropertyType, p.GetValue, MayBeNull(p), p.GetCustomAttribute<ValidRangeAttribute>()));
+            }
+        }
+        return list.ToArray();
+    }
+
+    static string NameOf(MemberInfo m) => m.GetCustomAttribute<JsonPropertyNameAttribute>()?.Name ?? m.Name;
+
+    static bool MayBeNull(FieldInfo f)
+    {
+        if (f.FieldType.IsValueType) return Nullable.GetUnderlyingType(f.FieldType) is not null;
+        lock (s_NullabilityLock) return s_Nullability.Create(f).WriteState != NullabilityState.NotNull;
+    }
+
+    static bool MayBeNull(PropertyInfo p)
+    {
+        if (p.PropertyType.IsValueType) return Nullable.GetUnderlyingType(p.PropertyType) is not null;
+        lock (s_NullabilityLock) return s_Nullability.Create(p).ReadState != NullabilityState.NotNull;
+    }
+}

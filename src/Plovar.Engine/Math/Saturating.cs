@@ -1,0 +1,9 @@
+namespace Plovar.Engine;
+
+/// <summary>Integer arithmetic that stops at the ends of the range instead of wrapping to the other sign.</summary>
+public static class Saturating
+{
+    public static int Add(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
+
+    public static int Subtract(int a, int b) => (int)Math.Clamp((long)a - b, int.MinValue, int.MaxValue);
+}

@@ -1,0 +1,10 @@
+using System.Numerics;
+
+namespace Plovar.Game.Cameras;
+
+/// <summary>A follow target that knows better than its own facing which way the chase camera should look.</summary>
+public interface ICameraHeading
+{
+    /// <summary>A flat unit direction, or false to fall back on the target's facing.</summary>
+    bool TryGetHeading(out Vector3 o_Heading);
+}

@@ -1,0 +1,201 @@
+#!/usr/bin/env bash
+# Reliability run against the built game: kills it at random moments and checks the save,
+# starts it on damaged saves and damaged content, and stops it by signal. Every case expects
+# either a normal start or a clean refusal (a clear "error:" line and exit 2), never a crash.
+# Usage: tools/chaos.sh [kills]   (default 30 SIGKILLs). Prints one closing line "N passed, N failed".
+set -uo pipefail
+cd "$(dirname "$0")/.."
+
+kills=${1:-30}
+bin_dir=src/Plovar.Desktop/bin/Release/net10.0
+game=$bin_dir/Plovar.Desktop
+if [ ! -x "$game" ]; then dotnet build src/Plovar.Desktop -c Release -v quiet -nologo >/dev/null || { echo "chaos: build failed"; exit 1; }; fi
+command -v jq >/dev/null || { echo "chaos: needs jq"; exit 1; }
+
+work=$(mktemp -d /tmp/plovar-chaos.XXXXXX)
+trap 'chmod -R u+w "$work" 2>/dev/null; rm -rf "$work"' EXIT
+passed=0
+failed=0
+ok() { passed=$((passed + 1)); echo "ok   $1"; }
+bad() { failed=$((failed + 1)); echo "FAIL $1: $2"; }
+
+# Runs the game headless for a few frames; sets $code and $out (stdout + stderr).
+run() { out=$("$@" 2>&1); code=$?; }
+
+stored() { jq -r ".ints.$2 // ${3:-0}" "$1/prefs.json" 2>/dev/null; }
+parses() { jq -e '(.ints | type) == "object" and (.floats | type) == "object" and (.strings | type) == "object"' "$1/prefs.json" >/dev/null 2>&1; }
+
+# ---- kill loop: SIGKILL at random moments during autoplay; the save always parses, progress never goes back.
+echo "== kill loop ($kills SIGKILLs)"
+data=$work/kill
+best_level=1
+best_launch=0
+best_wins=0
+kill_ok=1
+for i in $(seq 1 "$kills"); do
+    "$game" --headless --frames 100000000 --autoplay --seed "$i" --data-dir "$data" >/dev/null 2>&1 &
+    pid=$!
+    # 0.3 to 2 s: sometimes during start-up, mostly in the middle of a race or a save.
+    sleep "$(awk -v r="$RANDOM" 'BEGIN { printf "%.2f", 0.3 + (r % 170) / 100 }')"
+    kill -KILL "$pid" 2>/dev/null
+    wait "$pid" 2>/dev/null
+    [ -f "$data/prefs.json" ] || continue
+    if ! parses "$data"; then bad "kill $i" "prefs.json does not parse"; kill_ok=0; break; fi
+    level=$(stored "$data" HighScoreLevel 1); launch=$(stored "$data" GameLaunchCount); wins=$(stored "$data" TotalGameWins)
+    if [ "$level" -lt "$best_level" ] || [ "$launch" -lt "$best_launch" ] || [ "$wins" -lt "$best_wins" ]; then
+        bad "kill $i" "progress went back (level $best_level -> $level, launches $best_launch -> $launch, wins $best_wins -> $wins)"; kill_ok=0; break
+    fi
+    best_level=$level; best_launch=$launch; best_wins=$wins
+done
+if [ "$kill_ok" = 1 ]; then
+    if [ "$best_launch" -ge 1 ]; then ok "kill loop: $kills kills, save parsed every time, level reached $best_level, wins $best_wins, launches $best_launch"
+    else bad "kill loop" "the game never wrote its save"; fi
+fi
+run "$game" --headless --frames 120 --autoplay --data-dir "$data"
+if [ "$code" = 0 ] && [ "$(stored "$data" HighScoreLevel 1)" -ge "$best_level" ]; then ok "a normal run after the kill loop"; else bad "run after kill loop" "exit $code: $out"; fi
+
+# ---- damaged saves: each must start normally (exit 0, no exception) and leave a save that parses.
+echo "== damaged saves"
+save_case() { # name, a command run in the data folder before the start, optionally key=value expected afterwards
+    local name=$1 prepare=$2 expect=${3:-}
+    local dir=$work/save-$name
+    mkdir -p "$dir"
+    (cd "$dir" && eval "$prepare")
+    run "$game" --headless --frames 90 --autoplay --data-dir "$dir"
+    if [ "$code" != 0 ]; then bad "save: $name" "exit $code: $(echo "$out" | tail -3)"; return; fi
+    if ! echo "$out" | grep -q '^summary: .*exceptions=0$'; then bad "save: $name" "no clean summary: $(echo "$out" | tail -2)"; return; fi
+    if ! parses "$dir"; then bad "save: $name" "prefs.json does not parse afterwards"; return; fi
+    if [ -n "$expect" ] && [ "$(stored "$dir" "${expect%%=*}")" != "${expect#*=}" ]; then
+        bad "save: $name" "wanted ${expect}, the save holds $(stored "$dir" "${expect%%=*}")"; return
+    fi
+    ok "save: $name${expect:+ ($expect)}"
+}
+bad_utf8='printf "{\"ints\":{\"HighScoreLevel\":3},\"strings\":{\"x\":\"\xc3\x28\xff\"}}"'
+save_case invalid-utf8 "$bad_utf8 > prefs.json"
+save_case invalid-utf8-and-backup "$bad_utf8 > prefs.json; $bad_utf8 > prefs.json.bak"
+save_case invalid-utf8-good-backup "$bad_utf8 > prefs.json; echo '{\"ints\":{\"HighScoreLevel\":4}}' > prefs.json.bak" HighScoreLevel=4
+save_case not-json "echo '{ not json' > prefs.json"
+save_case empty "touch prefs.json"
+save_case array "echo '[1,2,3]' > prefs.json"
+save_case nul-bytes "head -c 200 /dev/zero > prefs.json"
+save_case int-above-2-31 "echo '{\"ints\":{\"HighScoreLevel\":3,\"Coin\":3000000000}}' > prefs.json" HighScoreLevel=3
+save_case int-as-fraction "echo '{\"ints\":{\"Coin\":100.5}}' > prefs.json"
+save_case int-as-string "echo '{\"ints\":{\"Coin\":\"100\"}}' > prefs.json"
+save_case level-near-2-31 "echo '{\"ints\":{\"HighScoreLevel\":2147483000}}' > prefs.json" HighScoreLevel=1000000
+save_case level-negative "echo '{\"ints\":{\"HighScoreLevel\":-7}}' > prefs.json" HighScoreLevel=1
+save_case coins-negative "echo '{\"ints\":{\"Coin\":-500}}' > prefs.json"
+save_case counters-at-top "echo '{\"ints\":{\"GameLaunchCount\":2147483647,\"TotalGameWins\":2147483647,\"Coin\":2147483647}}' > prefs.json" GameLaunchCount=2147483647
+save_case unknown-section "echo '{\"ints\":{\"GameLaunchCount\":4},\"blobs\":{\"a\":1}}' > prefs.json" GameLaunchCount=5
+save_case read-only-main "echo '{\"ints\":{\"GameLaunchCount\":4}}' > prefs.json; chmod 444 prefs.json" GameLaunchCount=5
+save_case backup-is-a-folder "echo '{\"ints\":{\"GameLaunchCount\":4}}' > prefs.json; mkdir prefs.json.bak" GameLaunchCount=5
+save_case only-a-backup "echo '{\"ints\":{\"HighScoreLevel\":2}}' > prefs.json.bak" HighScoreLevel=2
+
+# A save that cannot be written at all: the run says progress was lost and exits non-zero.
+dir=$work/save-unwritable; mkdir -p "$dir/prefs.json.tmp"
+run "$game" --headless --frames 90 --autoplay --data-dir "$dir"
+if [ "$code" != 0 ] && [ "$code" != 2 ] && echo "$out" | grep -q '^error: progress of this run was not kept' && echo "$out" | grep -q '^summary:'; then ok "save: unwritable folder ends non-zero with a clear line"
+else bad "save: unwritable" "exit $code: $(echo "$out" | tail -3)"; fi
+# The same line repeated every frame would flood the log: once per cause.
+if [ "$(echo "$out" | grep -c 'could not write')" -le 2 ]; then ok "save: a failing write is logged once per cause"; else bad "save: log flood" "$(echo "$out" | grep -c 'could not write') lines"; fi
+
+# A data folder that cannot be made: the game plays from memory, then says progress was lost.
+touch "$work/not-a-folder"
+run "$game" --headless --frames 60 --autoplay --data-dir "$work/not-a-folder/data"
+if [ "$code" = 1 ] && echo "$out" | grep -q '^error: progress of this run was not kept: the data folder could not be used'; then ok "save: a data folder that cannot be made ends non-zero with a clear line"
+else bad "save: no data folder" "exit $code: $(echo "$out" | tail -2)"; fi
+
+# Two games on one data folder: the second is refused with a clear line and exit 2.
+dir=$work/save-locked
+"$game" --headless --frames 100000000 --autoplay --data-dir "$dir" >/dev/null 2>&1 &
+pid=$!
+for _ in $(seq 1 50); do [ -f "$dir/prefs.json" ] && break; sleep 0.1; done
+run "$game" --headless --frames 30 --data-dir "$dir"
+kill -KILL "$pid" 2>/dev/null; wait "$pid" 2>/dev/null
+if [ "$code" = 2 ] && echo "$out" | grep -q '^error: the data folder .* is in use'; then ok "save: a second game on the same folder is refused"; else bad "save: second game" "exit $code: $out"; fi
+
+# ---- damaged content: each must be refused with "error: <file>: $.path: reason" and exit 2.
+echo "== damaged content"
+pristine=$work/pristine
+cp -r "$bin_dir" "$pristine"
+content_case() { # name, file under content/, expected JSON path (or its start), then a jq filter (or "raw:<text>")
+    local name=$1 file=$2 path=$3 edit=$4
+    local copy=$work/content-$name
+    rm -rf "$copy"; cp -r "$pristine" "$copy"
+    local target=$copy/content/$file
+    if [ "${edit#raw:}" != "$edit" ]; then printf '%s' "${edit#raw:}" > "$target"
+    else jq "$edit" "$target" > "$target.new" && mv "$target.new" "$target"; fi
+    run "$copy/Plovar.Desktop" --headless --frames 30 --autoplay --data-dir "$work/content-data-$name"
+    local line
+    line=$(echo "$out" | grep -F "error: $target: $path" | head -1)
+    if [ "$code" = 2 ] && [ -n "$line" ]; then ok "content: $name"
+    else bad "content: $name" "exit $code, wanted $path: $(echo "$out" | grep -v '^summary' | head -2)"; fi
+}
+cfg=config/game-config.json
+set_=config/game-settings.json
+content_case null-collectables $cfg '$.GamePlay.Collectables' '.GamePlay.Collectables = null'
+content_case null-remote-settings $set_ '$.RemoteSettings' '.RemoteSettings = null'
+content_case null-general $set_ '$.General' '.General = null'
+content_case null-first-levels $cfg '$.Levels.m_FirstLevels' '.Levels.m_FirstLevels = null'
+content_case null-level-theme $cfg '$.Customization.Themes.LevelThemes[0]' '.Customization.Themes.LevelThemes[0] = null'
+content_case null-objects levels/level-01.json '$.Stretches[0].Pieces[0].Objects' '.Stretches[0].Pieces[0].Objects = null'
+content_case null-pieces levels/level-01.json '$.Stretches[0].Pieces' '.Stretches[0].Pieces = null'
+content_case zero-running-speed $cfg '$.GamePlay.Upgrades.RunningSpeed.X' '.GamePlay.Upgrades.RunningSpeed.X = 0'
+content_case negative-velocity $cfg '$.GamePlay.CharacterV2.Movement.VelocityX' '.GamePlay.CharacterV2.Movement.VelocityX = -6'
+content_case positive-gravity $cfg '$.GamePlay.CharacterV2.Movement.Gravity' '.GamePlay.CharacterV2.Movement.Gravity = 18'
+content_case negative-duration $cfg '$.Menus.ScreenFadeInDuration' '.Menus.ScreenFadeInDuration = -1'
+content_case enormous-duration $cfg '$.Menus.TimeToAllowRevive' '.Menus.TimeToAllowRevive = 1e12'
+content_case enormous-count $cfg '$.Customization.LevelStartCounter.CounterStartNumber' '.Customization.LevelStartCounter.CounterStartNumber = 100000'
+content_case enum-number $cfg '$.Haptics.m_LevelWin' '.Haptics.m_LevelWin = 99'
+content_case level-kind-number levels/level-02.json '$.Stretches[0].Pieces[0].Kind' '.Stretches[0].Pieces[0].Kind = 42'
+content_case missing-template $cfg '$.Levels.m_LoopLevels[1]' '.Levels.m_LoopLevels[1] = "level-99"'
+content_case no-levels-listed $cfg '$.Levels' '.Levels.m_FirstLevels = [] | .Levels.m_LoopLevels = []'
+content_case timeout-1e30 $set_ '$.RemoteSettings.FirebaseRemoteConfigTimeout' '.RemoteSettings.FirebaseRemoteConfigTimeout = 1e30'
+content_case huge-level levels/level-03.json '$.Stretches' '.Stretches = [range(20000) | {"Pieces": [{"Length": 20}]}]'
+content_case duplicate-key levels/level-04.json '$.Bots' 'raw:{ "Name": "twice", "Bots": 2, "Bots": 3, "Stretches": [ { "Pieces": [ {} ] } ] }'
+content_case not-json $cfg '$' 'raw:{ "GamePlay": '
+content_case invalid-utf8 levels/level-05.json '$' "raw:$(printf '{ "Name": "\xc3\x28" }')"
+
+# ---- platform: no X server, a screenshot folder that cannot be made, stop signals.
+echo "== platform"
+run env DISPLAY=:93 "$game" --frames 10 --data-dir "$work/platform"
+if [ "$code" = 2 ] && echo "$out" | grep -q '^error: no X server answers on DISPLAY=:93'; then ok "platform: DISPLAY without an X server"; else bad "platform: DISPLAY" "exit $code: $out"; fi
+touch "$work/a-file"
+run env DISPLAY=:93 "$game" --headless --frames 10 --data-dir "$work/platform"
+if [ "$code" = 0 ]; then ok "platform: --headless needs no X server"; else bad "platform: headless" "exit $code: $out"; fi
+if [ -n "${DISPLAY:-}" ] || command -v xvfb-run >/dev/null; then
+    launcher=(); [ -z "${DISPLAY:-}" ] && launcher=(xvfb-run -a -s '-screen 0 640x1024x24')
+    run "${launcher[@]}" "$game" --frames 10 --screenshot "$work/a-file/sub/shot.png" --data-dir "$work/platform"
+    if [ "$code" = 2 ] && echo "$out" | grep -q '^error: the folder for --screenshot'; then ok "platform: screenshot folder that cannot be made"; else bad "platform: screenshot" "exit $code: $(echo "$out" | tail -3)"; fi
+fi
+# The title bar's close button: the run saves and prints its summary like any other end.
+if command -v python3 >/dev/null && command -v xvfb-run >/dev/null; then
+    dir=$work/close-button
+    cat > "$work/close.sh" <<CLOSE
+"$game" --autoplay --data-dir "$dir" > "$work/close.txt" 2>&1 &
+pid=\$!
+sleep 1.5
+for _ in \$(seq 1 50); do python3 tools/close-window.py "Plovar Racers" && break; sleep 0.2; done
+wait \$pid
+CLOSE
+    timeout 60 xvfb-run -a -s '-screen 0 640x1024x24' bash "$work/close.sh"; code=$?
+    if [ "$code" = 0 ] && grep -q '^summary: frames=[1-9]' "$work/close.txt" && parses "$dir" && [ "$(stored "$dir" GameLaunchCount)" = 1 ]; then ok "platform: the close button saves and prints the summary"
+    else bad "platform: close button" "exit $code: $(tail -2 "$work/close.txt")"; fi
+fi
+# Job control keeps SIGINT deliverable to a background job.
+set -m
+for sig in INT:130 TERM:143 HUP:129; do
+    name=${sig%%:*}; want=${sig##*:}
+    dir=$work/signal-$name
+    "$game" --headless --frames 100000000 --autoplay --data-dir "$dir" > "$work/signal-$name.txt" 2>&1 &
+    pid=$!
+    for _ in $(seq 1 50); do [ -f "$dir/prefs.json" ] && break; sleep 0.1; done
+    sleep 0.5
+    kill -"$name" "$pid"
+    wait "$pid"; code=$?
+    if [ "$code" = "$want" ] && grep -q '^summary: ' "$work/signal-$name.txt" && parses "$dir"; then ok "platform: SIG$name saves, prints the summary and exits $want"
+    else bad "platform: SIG$name" "exit $code: $(tail -2 "$work/signal-$name.txt")"; fi
+done
+set +m
+
+echo "$passed passed, $failed failed"
+[ "$failed" = 0 ]
