@@ -53,6 +53,7 @@ public static class GameSceneBuilder
         RaceSceneBuilder.Build(scene, options, root, pool);
         PlovarSDKSlim.Collectable.CurrencySceneBuilder.Build(options, root, pool, config);
         HapticsDemoBuilder.Build(scene, options);
+        Plovar.Game.Upgrades.UpgradeSceneBuilder.Build(scene, options, pool);
 
         var menusGo = new GameObject(scene, MenusName, active: false);
         var menus = menusGo.AddComponent<MenuManager>();
