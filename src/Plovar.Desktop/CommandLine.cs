@@ -20,6 +20,7 @@ public sealed class CommandLine
     /// <summary>The quality asked for on the command line; null means the stored one.</summary>
     public Rendering.eGraphicsQuality? Quality { get; private set; }
     public bool Help { get; private set; }
+    public string? AudioOut { get; private set; }
 
     public const string Usage = """
         Plovar Racers
@@ -41,6 +42,7 @@ public sealed class CommandLine
           --uncapped         no vertical sync and no frame cap; prints frame times and CPU per frame at exit
           --quality Q        low (no multisampling), high (4x) or auto (time the first race frames);
                              kept for the next start (default: the stored choice, else auto)
+          --audio-out FILE   also mix everything the game plays into FILE (16-bit mono WAV)
           --help             print this text
         """;
 
@@ -71,6 +73,7 @@ public sealed class CommandLine
                     if (q is not null && (c.Quality = Rendering.GraphicsQuality.Parse(q)) is null) problem = $"--quality needs low, high or auto, not '{q}'";
                     break;
                 case "--help" or "-h": c.Help = true; break;
+                case "--audio-out": c.AudioOut = Value(ref i); break;
                 default: problem = $"unknown option '{a}'"; break;
             }
             if (problem is not null) { error = problem; return null; }

@@ -13,6 +13,8 @@ public static class HeadlessRunner
     {
         if (cl.Screenshot is not null) Console.Error.WriteLine("warning: --screenshot needs a window; ignored with --headless");
         Screen.SetSize(cl.Width, cl.Height, 0f);
+        using var audioOut = AudioOut.Start(cl.AudioOut, null, out var audioError);
+        if (audioError is not null) { Console.Error.WriteLine(audioError); return 2; }
         using var scene = new Scene("Game");
         var frames = cl.Frames ?? DefaultFrames;
         try

@@ -31,12 +31,15 @@ public sealed unsafe class WindowAudio : IAudioDevice, IDisposable
     {
         if (!SoundHardwareLikely())
         {
-            Log.Info("audio: no sound card or sound server; sound is off");
+            Log.Warning("audio: no sound card or sound server; the game runs silent");
             return null;
         }
+        // The sound library's own complaints would add lines; this one line says it all.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (Raylib.IsAudioDeviceReady()) return new WindowAudio();
-        Log.Info("audio: no audio device; sound is off");
+        Log.Warning("audio: the audio device did not open; the game runs silent");
         return null;
     }
 

@@ -24,6 +24,7 @@ public static class CameraRigBuilder
         var dolly = GameObject.Create("Dolly", gimbal.transform);
         var cameraGo = GameObject.Create(MainCameraName, dolly.transform);
         cameraGo.tag = RenderCamera.MainCameraTag;
+        cameraGo.AddComponent<PlovarSDKSlim.HapticCameraShake>();
         var camera = cameraGo.AddComponent<RenderCamera>();
         camera.fieldOfView = 60f;
         camera.nearClipPlane = 0.3f;

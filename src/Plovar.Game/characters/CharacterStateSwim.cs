@@ -51,5 +51,6 @@ public sealed class CharacterStateSwim : CharacterStateRunBase
         if (splash is null) return;
         var body = c.transform;
         splash.transform.position = body.position + body.forward * 0.5f;
+        if (c.IsPlayer) GameSounds.Play(eGameSound.Splash, 0.4f);
     }
 }

@@ -179,8 +179,11 @@ public class GameCharacter : Behaviour
     void onCollected()
     {
         if (!IsPlayer) return;
-        StorageManager.Instance.AddCollectable(eCollectableType.Coin, GameConfig.Instance.GamePlay.Collectables.Cash.CashPerItem);
+        var cash = GameConfig.Instance.GamePlay.Collectables.Cash.CashPerItem;
+        StorageManager.Instance.AddCollectable(eCollectableType.Coin, cash);
         GameConfig.Instance.Haptics.PlayCollectCash();
+        GameSounds.Play(eGameSound.CoinPickup);
+        CashEarnMessage.Show(CollectableDetector?.LastCollected, cash);
     }
 
     public void CollideWithWall(Wall i_Wall)

@@ -31,22 +31,28 @@ public static class GameSceneBuilder
         managers.Analytics = Child<AnalyticsManager>(root, "AnalyticsManager");
         var pool = Child<PoolManager>(root, "PoolManager");
         managers.Ads = Child<AdsManager>(root, "AdsManager");
+        AdsSceneBuilder.Build(managers.Ads, options, settings);
         managers.GameManager = Child<GameManager>(root, "GameManager");
         managers.RemoteSettings = Child<RemoteSettingsManager>(root, "RemoteSettingsManager");
         managers.HapticManager = Child<HapticManager>(root, "HapticManager");
+        SoundSceneBuilder.Build(root);
         managers.InteractionManager = Child<InteractionManager>(root, "InteractionManager");
         managers.SplashScreen = BuildSplash(root);
         var dispatcher = Child<MainThreadDispatcher>(root, "MainThreadDispatcher");
         var fps = Child<FPSManager>(root, "FPSManager");
         Child<PlovarSDKSlim.Shop.ShopManager>(root, "ShopManager");
+        PlovarSDKSlim.GameLoopDebug.GameLoopDebugLayout.AddManagers(root, options.Dev);
         managers.IsHapticEnabled = true;
 
         ConfigureRemoteSettings(managers.RemoteSettings, options, settings.RemoteSettings);
+        AnalyticsSetup.Configure(managers.Analytics, options);
 
-        config.Debug.GameLoopButtonsTemplate = DebugPanel.CreateTemplate();
+        config.Debug.GameLoopButtonsTemplate = PlovarSDKSlim.GameLoopDebug.GameLoopDebugLayout.CreateTemplate();
         config.Debug.FPSCounterTemplate = FPSCounterView.CreateTemplate();
 
         RaceSceneBuilder.Build(scene, options, root, pool);
+        PlovarSDKSlim.Collectable.CurrencySceneBuilder.Build(options, root, pool, config);
+        HapticsDemoBuilder.Build(scene, options);
         Plovar.Game.Upgrades.UpgradeSceneBuilder.Build(scene, options, pool);
 
         var menusGo = new GameObject(scene, MenusName, active: false);
@@ -55,6 +61,7 @@ public static class GameSceneBuilder
         root.SetActive(true);
         menusGo.SetActive(true);
         Screens.ScreensLayout.Build(scene);
+        ScreensExtrasLayout.Build(scene, options, managers);
         return new Result(root, managers, pool, dispatcher, fps, menus);
     }
 

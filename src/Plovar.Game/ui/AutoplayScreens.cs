@@ -8,7 +8,8 @@ namespace PlovarSDKSlim;
 /// <summary>
 /// The screens' half of --autoplay: it holds the HUD's touch surface while the bot's finger is
 /// down, and taps the way on through the open screens (start, "No Thanks", restart) as a
-/// player would, a moment after each button becomes tappable. Taps are aimed at the button's
+/// player would, a moment after each button becomes tappable; a rewarded-video button is
+/// taken when a video can be shown. Taps are aimed at the button's
 /// centre and go to whatever the event system finds there, so a covered button is not hit.
 /// </summary>
 public sealed class AutoplayScreens : Behaviour
@@ -16,7 +17,8 @@ public sealed class AutoplayScreens : Behaviour
     /// <summary>Real seconds a player takes to react to a button.</summary>
     public float m_ReactionTime = 0.7f;
 
-    static readonly string[] s_ButtonNames = ["Tap To Start Button", "No Thanks Button", "Lose Skin Button", "Tap To Restart"];
+    // A player who can watch a video for more coins, a revive or a skin takes it; otherwise "No Thanks".
+    static readonly string[] s_ButtonNames = ["Tap To Start Button", "Claim", "Revive Button", "Get Skin Button", "No Thanks Button", "Lose Skin Button", "Tap To Restart"];
 
     readonly PointerEventData m_Tap = new() { button = PointerButton.Left };
     readonly PointerEventData m_Finger = new() { button = PointerButton.Left };

@@ -176,7 +176,9 @@ public sealed class GameScreensTests
         Assert.False(screen.m_ClaimRVExtendedButton!.interactable);
 
         host.Tap(nameof(Screen_LevelCompleted), "No Thanks Button");
-        Assert.Equal(coins + 30, host.Storage.CoinsAmount);
+        // The coins fly into the counter and are paid as they land; the screen waits for the last.
+        host.StepUntil(() => host.Storage.CoinsAmount == coins + 30, 180, "the thirty coins to land");
+        Assert.True(host.Menus.IsScreenOpened(nameof(Screen_LevelCompleted)));
         host.StepSeconds(Screen_LevelCompleted.CloseAfterClaim + 0.3f);
         Assert.False(host.Menus.IsScreenOpened(nameof(Screen_LevelCompleted)));
         Assert.Equal(eGameState.Idle, host.GameManager.GameState);
@@ -213,7 +215,7 @@ public sealed class GameScreensTests
         host.StepSeconds(0.3f);
         var coins = host.Storage.CoinsAmount;
         host.Tap(nameof(Screen_LevelCompletedReward), "No Thanks Button");
-        Assert.Equal(coins + 90, host.Storage.CoinsAmount);
+        host.StepUntil(() => host.Storage.CoinsAmount == coins + 90, 180, "the ninety coins to land");
     }
 
     static (GameHost Host, Screen_LevelFailedwithRevive Screen) LoseWithRevive()
@@ -410,7 +412,8 @@ public sealed class GameScreensTests
         host.Step();
         var counter = HUDManager.Instance.m_CoinUpdater!;
         host.Storage.CoinsAmount = 1234;
-        Assert.Equal("1234", counter.m_Text!.text);
-        Assert.Same(counter.m_Icon!.transform, HUDManager.Instance.DefaultCoinsTarget);
+        Assert.Equal("1234", counter.CoinText!.text);
+        Assert.Same(counter.CoinMoveTarget, HUDManager.Instance.DefaultCoinsTarget);
+        Assert.Same(counter.m_CoinIcon!.transform, HUDManager.Instance.DefaultCoinsTarget!.transform.parent);
     }
 }

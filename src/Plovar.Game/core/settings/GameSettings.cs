@@ -19,6 +19,9 @@ public sealed class GameSettings : SingletonAsset<GameSettings>, IValidatedAsset
     public void Validate(AssetProblems problems)
     {
         problems.Nested("RemoteSettings", RemoteSettings);
+        problems.Nested("AdsMediation", AdsMediation);
+        problems.Nested("RateUs", RateUs);
+        problems.Nested("Shortcuts", Shortcuts);
         if (General.SetSpecificCulture && string.IsNullOrWhiteSpace(General.CultureName)) problems.Add("General.CultureName", "must name a culture when SetSpecificCulture is on");
     }
 }

@@ -45,6 +45,7 @@ public class Wall : Obstacle
         foreach (var brick in m_WallBricks)
             if (brick) brick.Destroy(direction);
         if (m_Character is { IsPlayer: true }) GameConfig.Instance.Haptics.PlayDestroyWall();
+        if (m_Character is { IsPlayer: true }) GameSounds.Play(eGameSound.WallSmash);
         deactivateTrigger();
     }
 }

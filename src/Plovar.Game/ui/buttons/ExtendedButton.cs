@@ -270,6 +270,7 @@ public class ExtendedButton : Button, IBeginDragHandler, IDragHandler, IEndDragH
             else
                 target.TweenScale(Vector3.One, config.ExtendedButtonPunchScaleDuration).SetEase(config.ExtendedButtonPunchScaleEaseOut).SetUpdate(true);
         }
+        if (i_IsDown) GameSounds.Click();
         if (i_IsDown && CanDoHaptics && config.ExtendedButtonCanDoHaptics)
         {
             var haptics = Managers.IsInstanceNull ? null : Managers.Instance.HapticManager;

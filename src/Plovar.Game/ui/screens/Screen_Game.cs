@@ -75,6 +75,7 @@ public sealed class Screen_Game : MenuScreenBase
             showTutorial(true);
             Tween.DelayedCall(config.ShowMoveTutorialDuration, m_HideTutorial ??= hideTutorial).SetTarget(this);
         }
+        GameSounds.Play(n > 0 ? eGameSound.CountdownBeep : eGameSound.CountdownGo);
         if (m_Counter)
         {
             var t = m_Counter!.transform;

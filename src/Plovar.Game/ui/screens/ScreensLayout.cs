@@ -30,6 +30,9 @@ public static class ScreensLayout
         Screen_LevelFailedwithReviveLayout.Build(root.transform);
         Screen_LevelFailedLayout.Build(root.transform);
         PlovarSDKSlim.Shop.ShopScreens.Build(root.transform);
+        Screen_SettingsLayout.Build(root.transform);
+        Screen_GDPRLayout.Build(root.transform);
+        Screen_PauseLayout.Build(root.transform);
         var refs = root.AddComponent<MenuScreensRefs>();
         refs.reloadScreensList();
 

@@ -1,0 +1,12 @@
+namespace PlovarSDKSlim;
+
+/// <summary>Which analytics services are active.</summary>
+[Flags]
+public enum eAnalyticsServices
+{
+    GoogleAnalytics = 4,
+    Firebase = 8,
+    GameAnalytics = 16,
+    Facebook = 32,
+    ALL = 60,
+}

@@ -1,0 +1,8 @@
+namespace Plovar.Services.Analytics;
+
+public enum eGAProgressionStatus
+{
+    Start,
+    Complete,
+    Fail,
+}

@@ -1,0 +1,138 @@
+using System.Net;
+using Plovar.Engine;
+using Plovar.Services.Ads;
+using PlovarSDKSlim;
+using PlovarSDKSlim.GameManagerV1;
+
+namespace Plovar.Game.Tests.Ads;
+
+public sealed class BannerAndPromoTests : IDisposable
+{
+    GameHost? m_Host;
+
+    public void Dispose() => m_Host?.Dispose();
+
+    [Theory]
+    [InlineData(1920, 480f, 150)]
+    [InlineData(2400, 480f, 270)]
+    [InlineData(1000, 480f, 96)]
+    [InlineData(960, 96f, 54)]
+    [InlineData(300, 160f, 32)]
+    public void The_banner_is_32_50_or_90_units_tall_by_screen_height(int height, float dpi, int pixels)
+    {
+        Assert.Equal(pixels, BannerSize.HeightPixels(height, dpi));
+    }
+
+    [Fact]
+    public void The_banner_helper_knows_the_banner_only_while_it_is_shown()
+    {
+        m_Host = new GameHost();
+        m_Host.Step();
+        var help = BannerHelpManager.Instance;
+        Assert.Equal(0f, help.GetBannerSize(null));
+        AdsManagerBase.BannerEventsGlobal.OnShown();
+        Assert.Equal(BannerHelpManager.BannerHeightPixels, help.GetBannerSize(null));
+        AdsManagerBase.BannerEventsGlobal.OnHidden();
+        Assert.Equal(0f, help.GetBannerSize(null));
+    }
+
+    [Fact]
+    public void Dummy_screens_register_when_dummy_ads_are_switched_on_and_stop_when_switched_off()
+    {
+        m_Host = new GameHost();
+        m_Host.Step();
+        var dummy = m_Host.Scene.FindObjectOfType<AdsScreensDummy>()!;
+        var config = GameConfig.Instance!.AdsMediation;
+        Assert.False(dummy.IsRegistered);
+        BuildInfo.IsDevelopmentBuild = true;
+        try
+        {
+            config.SetForceUseDummyAdsOnDevice(true);
+            Assert.True(dummy.IsRegistered);
+            AdsManagerBase.RewardVideoEventsGlobal.OnOpened();
+            Assert.True(dummy.RewardVideoScreen!.activeSelf);
+            dummy.RewardVideoScreen.SetActive(false);
+
+            config.SetForceUseDummyAdsOnDevice(false);
+            Assert.False(dummy.IsRegistered);
+            AdsManagerBase.RewardVideoEventsGlobal.OnOpened();
+            Assert.False(dummy.RewardVideoScreen.activeSelf);
+        }
+        finally
+        {
+            BuildInfo.IsDevelopmentBuild = false;
+            config.m_UseDummyAdsOnDevice = false;
+        }
+    }
+
+    [Fact]
+    public void Cross_promotion_shows_at_every_load_from_the_second_launch_and_after_a_close_only_after_three_results()
+    {
+        m_Host = new GameHost();
+        m_Host.Restart();
+        m_Host.Step(2);
+        var promo = m_Host.Scene.FindObjectOfType<CrossPromoVid>(includeInactive: true)!;
+        Assert.True(promo.IsShown);
+
+        promo.m_CloseBtn!.Press();
+        Assert.False(promo.IsShown);
+        var game = m_Host.GameManager;
+        for (var win = 1; win <= 3; win++)
+        {
+            game.RaiseOnLevelCompleted();
+            game.LevelLoaded();
+            Assert.Equal(win == 3, promo.IsShown);
+        }
+        promo.m_PlayBtn!.Press();
+        Assert.StartsWith("market://details?id=com.plovar.", promo.LastOpenedLink);
+    }
+
+    [Fact]
+    public void Cross_promotion_stays_hidden_during_the_first_launch()
+    {
+        m_Host = new GameHost();
+        m_Host.Step(2);
+        var promo = m_Host.Scene.FindObjectOfType<CrossPromoVid>(includeInactive: true)!;
+        Assert.False(promo.IsShown);
+    }
+
+    sealed class Body(HttpStatusCode status, byte[] body) : HttpMessageHandler
+    {
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
+            Task.FromResult(new HttpResponseMessage(status) { Content = new ByteArrayContent(body) });
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd", 10, false)]
+    [InlineData("ftp://example.com/v.txt", 10, false)]
+    [InlineData("https://example.com/v.txt", PromoVideoFiles.MaxDownloadBytes + 1, false)]
+    [InlineData("https://example.com/v.txt", 12, true)]
+    public async Task Only_an_http_download_within_20_MB_is_stored_whole_under_the_fixed_name(string url, int size, bool stored)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "plovar-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            var text = Convert.ToBase64String(new byte[Math.Max(0, size / 4 * 3)]);
+            if (size > PromoVideoFiles.MaxDownloadBytes) text = new string('A', size);
+            var result = await PromoVideoFiles.FetchTextAsync(url, TimeSpan.FromSeconds(10), PromoVideoFiles.MaxDownloadBytes, new Body(HttpStatusCode.OK, System.Text.Encoding.ASCII.GetBytes(text)));
+            if (result.IsSuccess) PromoVideoFiles.WriteAtomically(folder, VideoAdPlayer.k_AdName, PromoVideoFiles.DecodeBase64(result.Text)!);
+
+            Assert.Equal(stored, result.IsSuccess);
+            Assert.Equal(stored, File.Exists(Path.Combine(folder, VideoAdPlayer.k_AdName)));
+            Assert.False(File.Exists(Path.Combine(folder, VideoAdPlayer.k_AdName + ".tmp")));
+            if (!stored) Assert.DoesNotContain("AAAA", result.Error);
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        }
+    }
+
+    [Theory]
+    [InlineData("../escape.mp4")]
+    [InlineData("sub/VideoAd.mp4")]
+    public void Stored_files_take_only_plain_names(string name)
+    {
+        Assert.Throws<ArgumentException>(() => PromoVideoFiles.WriteAtomically(Path.GetTempPath(), name, new byte[1]));
+    }
+}
