@@ -1,5 +1,6 @@
-using Plovar.Engine;
 using PlovarSDKSlim;
+using Plovar.Engine;
+
 using PlovarSDKSlim.MenuManagerV1;
 using PlovarSDKSlim.Shop;
 
@@ -48,7 +49,8 @@ public sealed class ShopScreenTests : IDisposable
 
         Assert.True(m_Host.Menus.IsScreenOpened(ShopManager.ShopScreenName));
         Assert.Equal(i_Pay, Bar.m_UnlockCashRandomButton!.interactable);
-        Assert.Equal(i_CashVideo, Bar.m_RVCashButton!.interactable);
+        // A video button asked to be interactable follows the video's availability from then on.
+        Assert.Equal(i_CashVideo, ((ExtendedButton_RV)Bar.m_RVCashButton!).m_IsAutoInteractivityEventSetup);
         Assert.True(Bar.m_RVCashButton.gameObject.activeSelf);
     }
 

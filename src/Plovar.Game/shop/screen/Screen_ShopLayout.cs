@@ -41,9 +41,9 @@ public static class Screen_ShopLayout
         ShopSwitch(header.transform, eItemType.Skin, "SKINS", new Vector2(-330f, 0f));
         ShopSwitch(header.transform, eItemType.Weapon, "WEAPONS", new Vector2(-20f, 0f));
         var counter = UiKit.RoundPanel("Balance", header.transform, new Vector2(1f, 0.5f), new Vector2(-250f, 0f), new Vector2(250f, 90f), new Color(0.04f, 0.05f, 0.13f, 0.55f), 44);
-        UiKit.Image(UiKit.Placed(HUDCoinCounter.IconName, counter.transform, new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(76f, 76f)), SpriteFactory.Coin(128), Color.white);
-        UiKit.Label(HUDCoinCounter.TextName, counter.transform, "0", 54, UiKit.White, UiKit.Center, new Vector2(32f, 2f), new Vector2(170f, 86f), 4f);
-        counter.gameObject.AddComponent<HUDCoinCounter>().SetRefs();
+        UiKit.Image(UiKit.Placed(PlovarSDKSlim.Collectable.CollectableHud.IconName, counter.transform, new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(76f, 76f)), SpriteFactory.Coin(128), Color.white);
+        UiKit.Label(PlovarSDKSlim.Collectable.CollectableHud.TextName, counter.transform, "0", 54, UiKit.White, UiKit.Center, new Vector2(32f, 2f), new Vector2(170f, 86f), 4f);
+        PlovarSDKSlim.Collectable.CollectableHud.AttachCounter(counter.rectTransform);
 
         var close = UiKit.Button<ExtendedButton>(Screen_Shop.CloseButtonName, sheet, "X", UiKit.Pink, new Vector2(1f, 1f), new Vector2(-70f, -70f), new Vector2(110f, 110f), 64);
         close.transform.localPosition += new Vector3(0f, 70f, 0f);
@@ -63,13 +63,15 @@ public static class Screen_ShopLayout
 
         var bar = UiKit.Placed("Buttons", sheet, UiKit.Bottom, new Vector2(0f, 150f), new Vector2(1000f, 200f));
         var b = bar.transform;
-        var rvRandom = UiKit.Button<ExtendedButton>("RV Unlock Random Button", b, "   RANDOM", UiKit.Green, UiKit.Center, new Vector2(-250f, 0f), new Vector2(440f, 170f), 54);
+        var rvRandom = UiKit.Button<ExtendedButton_RV>("RV Unlock Random Button", b, "   RANDOM", UiKit.Green, UiKit.Center, new Vector2(-250f, 0f), new Vector2(440f, 170f), 54);
         VideoIcon(rvRandom.transform, new Vector2(-150f, 4f));
-        var rvCash = UiKit.Button<ExtendedButton>("RV Cash Button", b, "", UiKit.Green, UiKit.Center, new Vector2(-250f, 0f), new Vector2(440f, 170f), 54);
+        var rvCash = UiKit.Button<ExtendedButton_RV>("RV Cash Button", b, "", UiKit.Green, UiKit.Center, new Vector2(-250f, 0f), new Vector2(440f, 170f), 54);
         VideoIcon(rvCash.transform, new Vector2(-150f, 4f));
-        UiKit.Image(UiKit.Placed("Collectable Icon", rvCash.transform, UiKit.Center, new Vector2(-40f, 4f), new Vector2(76f, 76f)), SpriteFactory.Coin(128), Color.white);
-        UiKit.Label("Collectable Text", rvCash.transform, "+0", 58, UiKit.White, UiKit.Center, new Vector2(90f, 4f), new Vector2(200f, 100f), 4f);
-        UiKit.Placed("Coin Sender", rvCash.transform, UiKit.Center, Vector2.Zero, new Vector2(80f, 80f));
+        var cashIcon = UiKit.Image(UiKit.Placed("Collectable Icon", rvCash.transform, UiKit.Center, new Vector2(-40f, 4f), new Vector2(76f, 76f)), SpriteFactory.Coin(128), Color.white);
+        var cashText = UiKit.Label("Collectable Text", rvCash.transform, "+0", 58, UiKit.White, UiKit.Center, new Vector2(90f, 4f), new Vector2(200f, 100f), 4f);
+        var coinSender = UiKit.Placed("Coin Sender", rvCash.transform, UiKit.Center, Vector2.Zero, new Vector2(80f, 80f));
+        // The video's coins burst from the button's coin and land in the shop's balance.
+        PlovarSDKSlim.Collectable.CoinRewardSenders.Attach(coinSender.gameObject, cashIcon.rectTransform, cashText, PlovarSDKSlim.Collectable.eCollectableSendAnimType.Default, PlovarSDKSlim.Collectable.eCoinSenderType.Default, counter);
 
         var pay = UiKit.Button<ExtendedButton>("Unlock Cash Random Button", b, "", UiKit.Gold, UiKit.Center, new Vector2(250f, 0f), new Vector2(440f, 170f), 54);
         UiKit.Label("Caption", pay.transform, "RANDOM", 44, UiKit.White, UiKit.Center, new Vector2(0f, 34f), new Vector2(400f, 70f), 4f);
@@ -77,7 +79,7 @@ public static class Screen_ShopLayout
         UiKit.Label("Random Skin Cost Text", pay.transform, "200", 54, UiKit.White, UiKit.Center, new Vector2(40f, -28f), new Vector2(200f, 70f), 4f);
         UiKit.Label("Skin Cost Text", pay.transform, "", 10, UiKit.White, UiKit.Center, Vector2.Zero, new Vector2(10f, 10f)).gameObject.SetActive(false);
 
-        var rvItem = UiKit.Button<ExtendedButton>("RV Unlock Button", b, "   WATCH", UiKit.Blue, UiKit.Center, Vector2.Zero, new Vector2(560f, 170f), 58);
+        var rvItem = UiKit.Button<ExtendedButton_RV>("RV Unlock Button", b, "   WATCH", UiKit.Blue, UiKit.Center, Vector2.Zero, new Vector2(560f, 170f), 58);
         VideoIcon(rvItem.transform, new Vector2(-190f, 4f));
         rvItem.gameObject.SetActive(false);
 
