@@ -61,6 +61,8 @@ public sealed class HUDManager : Singleton<HUDManager>
         GameManagerBase.OnLevelCompleted += hideCaption;
         GameManagerBase.OnLevelFailed += hideCaption;
         GameManagerBase.OnLevelFailedNoContinue += hideCaption;
+        Plovar.Game.Upgrades.UpgradesManager.OnOpen += OnUpgradesOpen;
+        Plovar.Game.Upgrades.UpgradesManager.OnClose += OnUpgradesClose;
         refreshCaption();
         SetLevelTextVisibility(true);
     }
@@ -72,6 +74,8 @@ public sealed class HUDManager : Singleton<HUDManager>
         GameManagerBase.OnLevelCompleted -= hideCaption;
         GameManagerBase.OnLevelFailed -= hideCaption;
         GameManagerBase.OnLevelFailedNoContinue -= hideCaption;
+        Plovar.Game.Upgrades.UpgradesManager.OnOpen -= OnUpgradesOpen;
+        Plovar.Game.Upgrades.UpgradesManager.OnClose -= OnUpgradesClose;
     }
 
     void onLevelReset()

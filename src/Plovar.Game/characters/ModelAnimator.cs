@@ -3,7 +3,7 @@ using Plovar.Engine.Animation;
 namespace Plovar.Game.Characters;
 
 /// <summary>
-/// The animation graph of the placeholder monsters: one state per look (idle, run, climb, climb
+/// The animation graph of the monster models: one state per look (idle, run, climb, climb
 /// over the top, swim, fly, walk a plank, punch, win, lose) chosen by the model parameters the
 /// character states set. The swim stroke sends "WaterSplash" twice a cycle.
 /// </summary>

@@ -5,7 +5,7 @@ using Plovar.Engine.Animation;
 namespace Plovar.Game.Characters;
 
 /// <summary>
-/// Poses the placeholder monster for the state its model animator is in: a bob and swinging
+/// Poses the monster model for the state its model animator is in: a bob and swinging
 /// limbs while running, arms reaching up while climbing, a hop over the top, paddling while
 /// swimming, wings out while flying, arms out on a plank, punches at a wall, a jump of joy or a
 /// slump at the finish. Runs after the animator has advanced; poses blend so nothing snaps.
@@ -187,12 +187,27 @@ public sealed class MonsterLooks : Behaviour
         io_Pose.Tail += (i_Target.Tail - io_Pose.Tail) * i_K;
     }
 
+    /// <summary>How much higher the worn pieces (long legs) hold the body, following their growth.</summary>
+    float currentLift()
+    {
+        if (m_Controller is not { } c) return 0f;
+        var lift = 0f;
+        var upgrades = c.m_Upgrades;
+        for (var i = 0; i < upgrades.Length; i++)
+            if (upgrades[i].m_Lift > 0f) lift += upgrades[i].m_Lift * upgrades[i].Growth;
+        var bases = c.m_BaseUpgrades;
+        for (var i = 0; i < bases.Length; i++)
+            if (bases[i].m_Lift > 0f) lift += bases[i].m_Lift * bases[i].Growth;
+        return lift;
+    }
+
     void apply()
     {
         var p = m_Pose;
+        var lift = currentLift();
         if (m_Body is { } body)
         {
-            body.localPosition = new Vector3(0f, m_BodyHeight + p.BodyY, 0f);
+            body.localPosition = new Vector3(0f, m_BodyHeight + lift + p.BodyY, 0f);
             body.localRotation = Rotations.Euler(p.Pitch, p.Yaw, p.Roll);
         }
         if (m_ArmL is { } al) al.localRotation = Rotations.Euler(p.ArmL.X, p.ArmL.Y, p.ArmL.Z);
@@ -200,17 +215,14 @@ public sealed class MonsterLooks : Behaviour
         if (m_LegL is { } ll)
         {
             ll.localRotation = Rotations.Euler(p.LegL, 0f, 0f);
-            ll.localPosition = new Vector3(ll.localPosition.X, 0.3f + p.BodyY, ll.localPosition.Z);
+            ll.localPosition = new Vector3(ll.localPosition.X, 0.3f + lift + p.BodyY, ll.localPosition.Z);
         }
         if (m_LegR is { } lr)
         {
             lr.localRotation = Rotations.Euler(p.LegR, 0f, 0f);
-            lr.localPosition = new Vector3(lr.localPosition.X, 0.3f + p.BodyY, lr.localPosition.Z);
+            lr.localPosition = new Vector3(lr.localPosition.X, 0.3f + lift + p.BodyY, lr.localPosition.Z);
         }
         var spread = 0.55f + 0.45f * p.WingSpread;
-        var wings = m_Controller is not { } c || c.CanFly;
-        if (m_WingL is { } w0 && w0.gameObject.activeSelf != wings) w0.gameObject.SetActive(wings);
-        if (m_WingR is { } w1 && w1.gameObject.activeSelf != wings) w1.gameObject.SetActive(wings);
         if (m_WingL is { } wl)
         {
             wl.localRotation = Rotations.Euler(0f, -25f * (1f - p.WingSpread), 20f + p.Wing);
