@@ -128,8 +128,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Identity);
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableBackfaceCulling();
-        var width = Raylib.GetScreenWidth();
-        var height = Raylib.GetScreenHeight();
+        var width = DisplayMode.DrawWidth;
+        var height = DisplayMode.DrawHeight;
         if (camera.clearFlags == eCameraClearFlags.Skybox) SkyPainter.PaintFar(camera, width, height);
         else SkyPainter.FillFar(SkyPainter.ToRl(camera.backgroundColor));
         m_Stats.drawCalls++;
@@ -283,7 +283,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 $"{s.drawCalls} draws  {s.triangles} tris  {s.particles} particles  draw {draw / 10}.{draw % 10} ms  frame {frame / 10}.{frame % 10} ms",
                 out var written)) written = 0;
         m_Text[written] = 0;
-        var y = Raylib.GetScreenHeight() - 46;
+        var y = DisplayMode.DrawHeight - 46;
         fixed (byte* p = m_Text)
         {
             Raylib.DrawText((sbyte*)p, 9, y + 1, 16, new Raylib_cs.Color(0, 0, 0, 160));

@@ -59,7 +59,7 @@ public sealed class UiRenderer : IDisposable
         Canvas.GetRootCanvases(scene, m_Canvases);
         DrawnGraphics = 0;
         if (m_Canvases.Count == 0) return;
-        m_ScreenHeight = Raylib.GetScreenHeight();
+        m_ScreenHeight = DisplayMode.DrawHeight;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         try
@@ -286,7 +286,7 @@ public sealed class UiRenderer : IDisposable
         if (x1 <= x0 || y1 <= y0) return false;
         var rect = new Rectangle(MathF.Floor(x0), MathF.Floor(y0), MathF.Ceiling(x1) - MathF.Floor(x0), MathF.Ceiling(y1) - MathF.Floor(y0));
         m_Clips[m_ClipDepth++] = rect;
-        Raylib.BeginScissorMode((int)rect.X, (int)rect.Y, (int)rect.Width, (int)rect.Height);
+        scissor(rect);
         return true;
     }
 
@@ -296,10 +296,14 @@ public sealed class UiRenderer : IDisposable
         if (m_ClipDepth > 0)
         {
             var o = m_Clips[m_ClipDepth - 1];
-            Raylib.BeginScissorMode((int)o.X, (int)o.Y, (int)o.Width, (int)o.Height);
+            scissor(o);
         }
         else Raylib.EndScissorMode();
     }
+
+    // Scissors are in window pixels, while drawing is relative to the game's place in the window.
+    static void scissor(Rectangle r) =>
+        Raylib.BeginScissorMode((int)r.X + DisplayMode.DrawArea.X, (int)r.Y + DisplayMode.DrawArea.Y, (int)r.Width, (int)r.Height);
 
     static void SetColor(EngineColor c) =>
         Rlgl.Color4ub(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));

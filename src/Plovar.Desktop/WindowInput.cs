@@ -17,8 +17,11 @@ public sealed class WindowInput
 
     public void Feed()
     {
-        var h = Raylib.GetScreenHeight();
-        var mouse = Raylib.GetMousePosition();
+        // Positions are relative to the game's place in the window (it is letterboxed in full screen).
+        var area = DisplayMode.DrawArea;
+        var h = DisplayMode.DrawHeight;
+        var origin = new Vector2(area.X, area.Y);
+        var mouse = Raylib.GetMousePosition() - origin;
         var pointer = new Vector2(mouse.X, h - mouse.Y);
         m_Buttons[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
         m_Buttons[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
@@ -34,7 +37,7 @@ public sealed class WindowInput
         for (var i = 0; i < count && n < m_Touches.Length; i++)
         {
             var id = Raylib.GetTouchPointId(i);
-            var p = Raylib.GetTouchPosition(i);
+            var p = Raylib.GetTouchPosition(i) - origin;
             var pos = new Vector2(p.X, h - p.Y);
             m_SeenIds.Add(id);
             var known = m_LastTouch.TryGetValue(id, out var last);

@@ -16,7 +16,6 @@ public static class WindowRunner
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var pacing = new FramePacing(cl.Uncapped, cl.Quality ?? GraphicsQuality.ReadStored(options.DataDir));
         var flags = ConfigFlags.ResizableWindow | pacing.WindowFlags();
-        if (cl.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(cl.Width, cl.Height, Title);
         if (!Raylib.IsWindowReady())
@@ -26,9 +25,11 @@ public static class WindowRunner
             return 2;
         }
         Raylib.SetWindowMinSize(180, 320);
+        var display = new DisplayMode(cl.Width, cl.Height);
+        if (cl.Fullscreen) DisplayMode.Toggle();
         pacing.AfterOpen();
         Raylib.SetExitKey(KeyboardKey.Null);
-        UpdateScreen();
+        UpdateScreen(display);
         var firstFrameMs = cl.TestScene ? 0.0 : BootSplash.Show();
 
         var audio = WindowAudio.TryOpen();
@@ -43,7 +44,7 @@ public static class WindowRunner
         var ui = new UiRenderer();
         try
         {
-            UpdateScreen();
+            UpdateScreen(display);
             try
             {
                 if (cl.TestScene) Plovar.Desktop.TestScene.TestScene.Build(scene);
@@ -55,11 +56,11 @@ public static class WindowRunner
                 return 2;
             }
 
-            using var collector = new LevelChangeCollector();
             var focused = true;
             while (!Raylib.WindowShouldClose() && !StopSignals.Requested)
             {
-                UpdateScreen();
+                display.HandleKeys();
+                UpdateScreen(display);
                 var nowFocused = Raylib.IsWindowFocused();
                 if (nowFocused != focused)
                 {
@@ -72,16 +73,17 @@ public static class WindowRunner
                 var dt = Raylib.GetFrameTime();
                 frameTimes.Add(dt);
                 FrameGuard.Step(scene, dt, run);
-                collector.AfterFrame();
                 audio?.Tick(dt);
                 run.Frames++;
                 var last = cl.Frames is { } n && run.Frames >= n;
 
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new Raylib_cs.Color(28, 30, 38, 255));
+                display.BeginGame();
                 Guard(() => renderer.Draw(scene), run);
                 Guard(() => ui.Draw(scene), run);
-                if (cl.Dev) Raylib.DrawFPS(8, Raylib.GetScreenHeight() - 24);
+                if (cl.Dev) Raylib.DrawFPS(8, DisplayMode.DrawHeight - 24);
+                display.EndGame();
                 if (last && cl.Screenshot is not null)
                 {
                     // Flush raylib's pending 2D batch so the picture holds everything drawn.
@@ -113,10 +115,11 @@ public static class WindowRunner
         return 0;
     }
 
-    static void UpdateScreen()
+    static void UpdateScreen(DisplayMode display)
     {
-        var w = Raylib.GetScreenWidth();
-        var h = Raylib.GetScreenHeight();
+        display.Update();
+        var w = display.Game.Width;
+        var h = display.Game.Height;
         var monitor = Raylib.GetCurrentMonitor();
         var mm = Raylib.GetMonitorPhysicalWidth(monitor);
         var px = Raylib.GetMonitorWidth(monitor);

@@ -86,7 +86,13 @@ public abstract class GameManagerBase : Singleton<GameManager>
         Time.timeScale = 1f;
     }
 
-    protected override void OnEnable() => RemoteSettingsManager.OnFirebaseRemotConfigUpdated += OnFirebaseRemotConfigUpdated;
+    protected override void OnEnable()
+    {
+        RemoteSettingsManager.OnFirebaseRemotConfigUpdated += OnFirebaseRemotConfigUpdated;
+        if (!GameLoopDebug.ShortcutsManager.IsInstanceNull)
+            GameLoopDebug.ShortcutsManager.Instance.SetGameManagerShortcutsEvents(SimulateLevelCompleted, SimulateLevelFailedWithRevive,
+                SimulateLevelFailed, SimulatePrevLevel, SimulateNextLevel, SimulateResetLevel, SimulateResetGame);
+    }
 
     protected override void OnDisable()
     {

@@ -25,7 +25,8 @@ public sealed class FPSCounterView : Behaviour
         var go = new GameObject(ObjectName, active: false);
         SceneArt.ScreenCanvas(go, SortingOrder);
         var label = RectTransform.Create("Label", go.transform);
-        label.Set(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(240f, 60f));
+        // Bottom-right, clear of the HUD's coin counter along the top.
+        label.Set(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-16f, 16f), new Vector2(240f, 60f));
         var text = label.gameObject.AddComponent<Text>();
         text.fontSize = 36;
         text.alignment = TextAnchor.UpperRight;

@@ -41,16 +41,19 @@ public static class GameSceneBuilder
         var dispatcher = Child<MainThreadDispatcher>(root, "MainThreadDispatcher");
         var fps = Child<FPSManager>(root, "FPSManager");
         Child<PlovarSDKSlim.Shop.ShopManager>(root, "ShopManager");
+        PlovarSDKSlim.GameLoopDebug.GameLoopDebugLayout.AddManagers(root, options.Dev);
         managers.IsHapticEnabled = true;
 
         ConfigureRemoteSettings(managers.RemoteSettings, options, settings.RemoteSettings);
         AnalyticsSetup.Configure(managers.Analytics, options);
 
-        config.Debug.GameLoopButtonsTemplate = DebugPanel.CreateTemplate();
+        config.Debug.GameLoopButtonsTemplate = PlovarSDKSlim.GameLoopDebug.GameLoopDebugLayout.CreateTemplate();
         config.Debug.FPSCounterTemplate = FPSCounterView.CreateTemplate();
 
         RaceSceneBuilder.Build(scene, options, root, pool);
+        PlovarSDKSlim.Collectable.CurrencySceneBuilder.Build(options, root, pool, config);
         HapticsDemoBuilder.Build(scene, options);
+        Plovar.Game.Upgrades.UpgradeSceneBuilder.Build(scene, options, pool);
 
         var menusGo = new GameObject(scene, MenusName, active: false);
         var menus = menusGo.AddComponent<MenuManager>();
@@ -58,6 +61,7 @@ public static class GameSceneBuilder
         root.SetActive(true);
         menusGo.SetActive(true);
         Screens.ScreensLayout.Build(scene);
+        ScreensExtrasLayout.Build(scene, options, managers);
         return new Result(root, managers, pool, dispatcher, fps, menus);
     }
 

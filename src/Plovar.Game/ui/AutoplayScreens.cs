@@ -83,6 +83,8 @@ public sealed class AutoplayScreens : Behaviour
         var opened = menus.OpenedScreens;
         for (var i = opened.Count - 1; i >= 0; i--)
         {
+            // The upgrade scene has its own player: it starts once its mixtures are used.
+            if (opened[i] == Plovar.Game.Upgrades.UpgradesManager.ScreenName) continue;
             var screen = refs.Get(opened[i]);
             if (screen is null || !screen.isActiveAndEnabled) continue;
             for (var b = 0; b < s_ButtonNames.Length; b++)

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Plovar.Engine;
 using PlovarSDKSlim;
+using PlovarSDKSlim.GameLoopDebug;
 
 namespace Plovar.Game.Tests.GameScene;
 
@@ -33,40 +34,36 @@ public sealed class GameSceneTests
     public void A_release_build_has_no_development_overlays()
     {
         using var host = new GameHost();
-        Assert.Null(host.Scene.FindObjectOfType<DebugPanel>());
+        Assert.Null(host.Scene.FindObjectOfType<GameLoopDebugButtonManager>());
         Assert.Null(host.Scene.FindObjectOfType<FPSCounterView>());
-        host.PressKey(DebugPanel.CompleteKey);
+        host.PressKey(KeyCode.F2);
         Assert.Equal(1, host.Storage.CurrentLevel);
     }
 
     [Fact]
-    public void In_a_development_build_the_panel_keys_drive_the_loop_and_the_panel_shows_it()
+    public void In_a_development_build_the_bound_keys_drive_the_loop_through_its_development_entry_points()
     {
         using var host = new GameHost(new GameHostOptions { Dev = true });
-        var panel = host.Scene.FindObjectOfType<DebugPanel>()!;
+        Assert.NotNull(host.Scene.FindObjectOfType<GameLoopDebugButtonManager>());
         Assert.NotNull(host.Scene.FindObjectOfType<FPSCounterView>());
         host.Step();
 
-        host.PressKey(DebugPanel.StartKey);
-        Assert.Equal(eGameState.Playing, host.GameManager.GameState);
-        host.PressKey(DebugPanel.FailKey);
+        host.PressKey(KeyCode.F4);
         Assert.Equal(eGameState.GamePreOver, host.GameManager.GameState);
-        host.PressKey(DebugPanel.ResetKey);
-        host.PressKey(DebugPanel.StartKey);
-        host.PressKey(DebugPanel.CompleteKey);
+        host.PressKey(KeyCode.F8);
+        Assert.Equal(eGameState.Idle, host.GameManager.GameState);
+        host.PressKey(KeyCode.F2);
 
         Assert.Equal(eGameState.Finished, host.GameManager.GameState);
         Assert.Equal(2, host.App.CurrentLevel);
         Assert.Equal(1, host.App.Wins);
         Assert.Equal(0, host.App.Losses);
-        var lines = panel.Lines;
-        Assert.Equal("state: Finished", lines[0]);
-        Assert.StartsWith("level: 2", lines[1]);
-        Assert.Equal(DebugPanel.KeysHelp, lines[2]);
-        Assert.EndsWith("open Screen_LevelCompleted", lines[^1]);
-        Assert.Contains(lines, l => l.EndsWith("OnLevelFailed", StringComparison.Ordinal));
-        Assert.True(panel.EventLog.Count <= DebugPanel.LogLength);
-        Assert.StartsWith("state: Finished\nlevel: 2", panel.m_Text!.text);
+        host.PressKey(KeyCode.F6);
+        Assert.Equal(3, host.App.CurrentLevel);
+        host.PressKey(KeyCode.F5);
+        host.PressKey(KeyCode.F5);
+        host.PressKey(KeyCode.F5);
+        Assert.Equal(1, host.App.CurrentLevel);
     }
 
     [Fact]

@@ -62,7 +62,7 @@ public sealed class MenuManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Screen_Settings")]
+    [InlineData("Screen_Options")]
     [InlineData("Screen_Nothing")]
     [InlineData("")]
     [InlineData("screen_game")]

@@ -49,6 +49,8 @@ public sealed class MenuVariablesEditor : IValidatedAsset
         Check(problems, nameof(TimeToAllowRevive), TimeToAllowRevive);
         Check(problems, nameof(ScreenFadeInDuration), ScreenFadeInDuration);
         Check(problems, nameof(ScreenFadeOutDuration), ScreenFadeOutDuration);
+        if (GDPR is null) problems.Add(nameof(GDPR), "must hold the consent settings");
+        else problems.Nested(nameof(GDPR), GDPR);
     }
 
     static void Check(AssetProblems problems, string field, float seconds)

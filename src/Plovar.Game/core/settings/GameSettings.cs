@@ -20,6 +20,8 @@ public sealed class GameSettings : SingletonAsset<GameSettings>, IValidatedAsset
     {
         problems.Nested("RemoteSettings", RemoteSettings);
         problems.Nested("AdsMediation", AdsMediation);
+        problems.Nested("RateUs", RateUs);
+        problems.Nested("Shortcuts", Shortcuts);
         if (General.SetSpecificCulture && string.IsNullOrWhiteSpace(General.CultureName)) problems.Add("General.CultureName", "must name a culture when SetSpecificCulture is on");
     }
 }

@@ -1,0 +1,108 @@
+using Plovar.Engine.Rendering;
+using Raylib_cs;
+using EngineColor = Plovar.Engine.Color;
+
+namespace Plovar.Desktop;
+
+/// <summary>
+/// Windowed or full screen, and where the game is drawn. In a window the game fills it; full
+/// screen fills the monitor with the portrait game centred at its own shape, never stretched,
+/// and the sides painted in the level theme's colours. F11 and Alt+Enter switch between the two.
+/// </summary>
+public sealed class DisplayMode
+{
+    readonly float m_Aspect;
+    int m_FrameWidth, m_FrameHeight;
+
+    /// <param name="i_Width">Width of the game's own shape (the window size asked for).</param>
+    /// <param name="i_Height">Height of the game's own shape.</param>
+    public DisplayMode(int i_Width, int i_Height) => m_Aspect = i_Width / (float)Math.Max(1, i_Height);
+
+    /// <summary>Left, top, width and height of the game in window pixels (top-left origin).</summary>
+    public GameRect Game { get; private set; }
+
+    /// <summary>The game's rectangle of the running window, for the renderers (the whole window until a mode is set).</summary>
+    public static GameRect DrawArea { get; private set; } = new(0, 0, 0, 0);
+
+    /// <summary>The game's size in pixels: the draw area's, or the window's before one is set.</summary>
+    public static int DrawWidth => DrawArea.Width > 0 ? DrawArea.Width : Raylib.GetScreenWidth();
+    public static int DrawHeight => DrawArea.Height > 0 ? DrawArea.Height : Raylib.GetScreenHeight();
+
+    /// <summary>Whether the game is letterboxed inside a bigger frame (full screen).</summary>
+    public bool IsLetterboxed { get; private set; }
+
+    public static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>The rectangle of <paramref name="i_Aspect"/> (width over height) centred in a frame, as large as fits.</summary>
+    public static GameRect Fit(int i_FrameWidth, int i_FrameHeight, float i_Aspect)
+    {
+        if (i_FrameWidth <= 0 || i_FrameHeight <= 0 || !(i_Aspect > 0f)) return new GameRect(0, 0, Math.Max(0, i_FrameWidth), Math.Max(0, i_FrameHeight));
+        var w = (int)MathF.Round(i_FrameHeight * i_Aspect);
+        var h = i_FrameHeight;
+        if (w > i_FrameWidth)
+        {
+            w = i_FrameWidth;
+            h = Math.Min(i_FrameHeight, (int)MathF.Round(i_FrameWidth / i_Aspect));
+        }
+        return new GameRect((i_FrameWidth - w) / 2, (i_FrameHeight - h) / 2, w, h);
+    }
+
+    /// <summary>Switches on F11 or Alt+Enter.</summary>
+    public void HandleKeys()
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)))) Toggle();
+    }
+
+    /// <summary>Full screen as a borderless window over the whole monitor, so the monitor keeps its own mode.</summary>
+    public static void Toggle() => Raylib.ToggleBorderlessWindowed();
+
+    /// <summary>Reads the window size and places the game in it; call once a frame before input and drawing.</summary>
+    public void Update()
+    {
+        m_FrameWidth = Raylib.GetScreenWidth();
+        m_FrameHeight = Raylib.GetScreenHeight();
+        IsLetterboxed = IsFullscreen;
+        Game = IsLetterboxed ? Fit(m_FrameWidth, m_FrameHeight, m_Aspect) : new GameRect(0, 0, m_FrameWidth, m_FrameHeight);
+        DrawArea = Game;
+    }
+
+    /// <summary>Paints the sides and narrows drawing to the game's rectangle.</summary>
+    public void BeginGame()
+    {
+        if (!IsLetterboxed) return;
+        RenderSettings.GetSkyColors(out var top, out var bottom);
+        Raylib.ClearBackground(ToRl(Side(RenderSettings.fog ? RenderSettings.fogColor : bottom)));
+        Raylib.DrawRectangleGradientV(0, 0, m_FrameWidth, m_FrameHeight, ToRl(Side(top)), ToRl(Side(RenderSettings.fog ? RenderSettings.fogColor : bottom)));
+        Rlgl.DrawRenderBatchActive();
+        var g = Game;
+        SetView(g.X, m_FrameHeight - g.Y - g.Height, g.Width, g.Height);
+    }
+
+    /// <summary>Back to the whole window (for the screenshot and anything drawn after the game).</summary>
+    public void EndGame()
+    {
+        if (!IsLetterboxed) return;
+        Rlgl.DrawRenderBatchActive();
+        SetView(0, 0, m_FrameWidth, m_FrameHeight);
+    }
+
+    // The same view raylib sets up for a window: 2D in pixels with the origin top-left.
+    static void SetView(int i_X, int i_Y, int i_Width, int i_Height)
+    {
+        Rlgl.Viewport(i_X, i_Y, i_Width, i_Height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, i_Width, i_Height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    // The theme's colour a little deeper, so the game stands out from its frame.
+    static EngineColor Side(EngineColor i_Color) => new(i_Color.r * 0.8f, i_Color.g * 0.8f, i_Color.b * 0.8f, 1f);
+
+    static Raylib_cs.Color ToRl(EngineColor c) => new((byte)(Math.Clamp(c.r, 0f, 1f) * 255f), (byte)(Math.Clamp(c.g, 0f, 1f) * 255f), (byte)(Math.Clamp(c.b, 0f, 1f) * 255f), (byte)255);
+}
+
+/// <summary>A rectangle in window pixels, top-left origin.</summary>
+public readonly record struct GameRect(int X, int Y, int Width, int Height);

@@ -1,0 +1,63 @@
+using Plovar.Engine;
+using Plovar.Game.Screens;
+using PlovarSDKSlim.GameManagerV1;
+using PlovarSDKSlim.MenuManagerV1;
+
+namespace PlovarSDKSlim;
+
+/// <summary>
+/// Esc is "back": it answers the rate-us pop-up with Later, closes settings or the shop,
+/// resumes from the pause screen, and during a race pauses it. It never quits. Losing the
+/// window's focus pauses a race the same way, unless the bot is playing.
+/// </summary>
+public sealed class BackAndPauseHandler : Behaviour
+{
+    public const KeyCode BackKey = KeyCode.Escape;
+    public const string ScreenShop = "Screen_Shop";
+
+    /// <summary>Off under --autoplay, where nobody is at the window to come back.</summary>
+    public bool m_PauseOnFocusLoss = true;
+    public RateUsPopUp? m_RateUs;
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(BackKey)) Back();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused && m_PauseOnFocusLoss) pauseScreen()?.PauseRace();
+    }
+
+    /// <summary>What Esc does now; returns what it did, for the log and the tests.</summary>
+    public string Back()
+    {
+        if (m_RateUs && m_RateUs!.IsShown && m_RateUs.ButtonLater is { } later && later)
+        {
+            later.onClick.Invoke();
+            return "rate-us later";
+        }
+        if (MenuManager.IsInstanceNull) return "";
+        var menus = MenuManager.Instance;
+        if (menus.IsScreenOpened(nameof(Screen_Settings)))
+        {
+            menus.CloseMenuScreen(nameof(Screen_Settings));
+            return "close settings";
+        }
+        if (menus.IsScreenOpened(ScreenShop))
+        {
+            menus.CloseMenuScreen(ScreenShop);
+            return "close shop";
+        }
+        var pause = pauseScreen();
+        if (pause is not null && pause.IsHolding)
+        {
+            if (menus.IsScreenOpened(nameof(Screen_Pause))) pause.Resume();
+            return "resume";
+        }
+        if (pause is not null && pause.PauseRace()) return "pause";
+        return "";
+    }
+
+    static Screen_Pause? pauseScreen() => MenuManager.IsInstanceNull ? null : MenuManager.Instance.GetMenuScreen<Screen_Pause>();
+}
