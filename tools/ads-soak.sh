@@ -3,10 +3,10 @@
 # every display, reward and hidden callback comes twice, and rewards arrive after the hidden
 # callback. Passes when nothing threw, every watched video granted exactly one reward and the
 # coins that rewarded claims promised all reached the balance.
-#   tools/ads-soak.sh [frames]     (default 130000, about 45 level results)
+#   tools/ads-soak.sh [frames]     (default 180000: past level 30)
 set -euo pipefail
 cd "$(dirname "$0")/.."
-frames=${1:-130000}
+frames=${1:-180000}
 work=$(mktemp -d /tmp/ads-soak.XXXXXX)
 dotnet build src/Plovar.Desktop -c Release -o "$work/bin" -v quiet -nologo
 python3 - "$work/bin/content/config" <<'PY'
