@@ -15,6 +15,8 @@ public static class MixtureTemplate
     /// <summary>Canvas units per world unit on the mixture list's canvas.</summary>
     public const float CanvasScale = 100f;
     public const float PanelWidth = 100f;
+    /// <summary>Height of a locked bottle's price tag on its panel, in canvas units.</summary>
+    public const float PriceTagY = 80f;
 
     static readonly Material s_Glass = new(new Color(0.86f, 0.95f, 1f, 0.32f), "Bottle Glass") { transparent = true };
     static readonly Material s_Paint = new(Color.white, "Bottle Paint");
@@ -81,7 +83,8 @@ public static class MixtureTemplate
             pour.simulationSpace = eParticleSimulationSpace.World;
 
             var tag = RectTransform.Create("Price", panel.transform);
-            tag.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -70f), new Vector2(74f, 28f));
+            // Above the bottle: below it the tag would sit under the start and shop buttons of the screen.
+            tag.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, PriceTagY), new Vector2(74f, 28f));
             var tagBack = tag.gameObject.AddComponent<Image>();
             tagBack.sprite = SpriteFactory.RoundedPanel(16);
             tagBack.type = ImageType.Sliced;
