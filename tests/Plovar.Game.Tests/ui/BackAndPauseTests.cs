@@ -120,4 +120,22 @@ public sealed class BackAndPauseTests
         host.PressKey(KeyCode.Escape);
         Assert.Equal(eGameState.Idle, host.GameManager.GameState);
     }
+
+    [Fact]
+    public void Esc_closes_the_shop_as_its_close_button_does_but_not_while_that_button_is_held_off()
+    {
+        using var host = new GameHost();
+        host.Step();
+        var shop = host.Menus.GetMenuScreen<PlovarSDKSlim.Shop.Screen_Shop>()!;
+        host.Menus.OpenMenuScreen(nameof(PlovarSDKSlim.Shop.Screen_Shop), false);
+        host.StepUntil(() => host.Menus.IsScreenOpened(shop.name), 120, "the shop to open");
+        shop.m_CloseButton!.SetInteractable(false);
+        host.PressKey(KeyCode.Escape);
+        host.StepSeconds(0.5f);
+        Assert.True(host.Menus.IsScreenOpened(shop.name));
+
+        shop.m_CloseButton.SetInteractable(true);
+        host.PressKey(KeyCode.Escape);
+        host.StepUntil(() => !shop.gameObject.activeSelf, 120, "the shop to close");
+    }
 }
