@@ -7,7 +7,7 @@ namespace Plovar.Benchmarks;
 
 /// <summary>
 /// One frame of the game scene with nothing happening (managers, meter, dispatcher, cool-down
-/// counting, a level on screen waiting for its start) and one pass through the level cycle:
+/// counting, the welcome screen waiting for its tap), a level change, and one pass through the level cycle:
 /// each should allocate nothing once warm.
 /// </summary>
 [MemoryDiagnoser, MinColumn, MedianColumn, MaxColumn]
@@ -36,14 +36,14 @@ public class GameSpineBenchmarks
         Directory.Delete(m_DataDir, recursive: true);
     }
 
-    /// <summary>Frames measured per iteration: within the wait before the race, after the level has appeared.</summary>
+    /// <summary>Frames measured per iteration: waiting on the welcome screen for the tap.</summary>
     const int k_IdleFrames = 120;
 
     [IterationSetup(Target = nameof(IdleFrame))]
     public void SetupIdle()
     {
-        // Back to the start of the level, past its appearance, with its garbage collected, so
-        // the measured frames are the wait alone and never a level being built.
+        // Back to the welcome screen before a level, with the garbage of the old one collected,
+        // so the measured frames are the wait alone and never a level being built.
         m_App.GameManager.ResetGame();
         for (var i = 0; i < 60; i++) m_Scene.Step(1f / 60f);
         GC.Collect();
@@ -57,11 +57,16 @@ public class GameSpineBenchmarks
         for (var i = 0; i < k_IdleFrames; i++) m_Scene.Step(1f / 60f);
     }
 
-    /// <summary>The level torn down and built again, up to the frame it is on screen (the wait before it appears included).</summary>
+    /// <summary>
+    /// The level torn down, the welcome screen's tap, and the next level built under the fade,
+    /// up to the frame it shows (the frames of waiting included).
+    /// </summary>
     [Benchmark]
     public void LevelChange()
     {
         m_App.GameManager.ResetGame();
+        m_Scene.Step(1f / 60f);
+        Plovar.Game.Screens.WelcomeFlow.StartLevel();
         for (var i = 0; i < 40; i++) m_Scene.Step(1f / 60f);
     }
 

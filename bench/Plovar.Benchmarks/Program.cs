@@ -1,4 +1,6 @@
 using BenchmarkDotNet.Running;
 
 // Every benchmark class in this assembly is offered; pick with --filter, e.g. --filter '*Tween*'.
+if (args.Length > 0 && args[0] == "balance") return Plovar.Benchmarks.BalanceRun.Main(args);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+return 0;

@@ -56,7 +56,6 @@ public static class WindowRunner
                 return 2;
             }
 
-            using var collector = new LevelChangeCollector();
             var focused = true;
             while (!Raylib.WindowShouldClose() && !StopSignals.Requested)
             {
@@ -74,7 +73,6 @@ public static class WindowRunner
                 var dt = Raylib.GetFrameTime();
                 frameTimes.Add(dt);
                 FrameGuard.Step(scene, dt, run);
-                collector.AfterFrame();
                 audio?.Tick(dt);
                 run.Frames++;
                 var last = cl.Frames is { } n && run.Frames >= n;

@@ -45,18 +45,15 @@ internal static class ScreenTaps
         i_Host.Step();
     }
 
-    /// <summary>Taps start on the welcome screen and steps until the level is built.</summary>
+    /// <summary>
+    /// Starts the level from the upgrade scene and steps until it is built. Without --autoplay the
+    /// scene closes as a start tap would (the mixtures are the upgrade tests' business); under
+    /// --autoplay the bot plays the scene itself.
+    /// </summary>
     public static void TapToStart(this GameHost i_Host)
     {
-        var button = i_Host.Button(nameof(Screens.Screen_Welcome), Screens.Screen_Welcome.TapToStartName);
-        // Under --autoplay the bot may tap first.
-        var seenSetUp = false;
-        i_Host.StepUntil(() =>
-        {
-            seenSetUp |= button.IsSetup;
-            return IsTappable(button) || (seenSetUp && !button.IsSetup);
-        }, 600, "the start button to be tappable");
-        if (IsTappable(button)) i_Host.Tap(nameof(Screens.Screen_Welcome), Screens.Screen_Welcome.TapToStartName);
-        i_Host.StepUntil(() => LevelManager.Instance.CurrentLevel is { } l && l && !l.IsDestroyed, 300, "the level to spawn");
+        i_Host.StepUntil(() => Plovar.Game.Upgrades.UpgradesManager.Instance.IsOpen || LevelManager.Instance.CurrentLevel is { } l && l && !l.IsDestroyed, 600, "the upgrade scene to open");
+        if (!i_Host.Options.Autoplay && Plovar.Game.Upgrades.UpgradesManager.Instance.IsOpen) Plovar.Game.Upgrades.UpgradesManager.Instance.Close();
+        i_Host.StepUntil(() => LevelManager.Instance.CurrentLevel is { } l && l && !l.IsDestroyed, 1800, "the level to spawn");
     }
 }

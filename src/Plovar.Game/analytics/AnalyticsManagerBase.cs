@@ -359,17 +359,16 @@ public abstract class AnalyticsManagerBase : Singleton<AnalyticsManager>, IAppsF
     }
 
     /// <summary>Opens the game's store page and logs it, when the store identifier is set.</summary>
-    public void OpenStoreURL() => openStore("OpenStoreURL");
+    public void OpenStoreURL() => openStore("OpenStoreURL", GameSettings.Instance?.General.GooglePlayId);
 
-    /// <summary>The cross-promotion panel's store link.</summary>
-    public void OpenCrossPromoUrlStore() => openStore("OpenCrossPromoUrlStore");
+    /// <summary>The cross-promotion panel's store link, for the promoted game's identifier.</summary>
+    public void OpenCrossPromoUrlStore(string? i_GooglePlayId) => openStore("OpenCrossPromoUrlStore", i_GooglePlayId);
 
-    void openStore(string i_Category)
+    void openStore(string i_Category, string? i_GooglePlayId)
     {
-        var id = GameSettings.Instance?.General.GooglePlayId ?? "";
-        if (string.IsNullOrEmpty(id)) return;
-        StoreLink.Open(string.Format(CultureInfo.InvariantCulture, StoreUrlFormat, id));
-        LogEvent(i_Category, id, k_None);
+        if (string.IsNullOrEmpty(i_GooglePlayId)) return;
+        StoreLink.Open(string.Format(CultureInfo.InvariantCulture, StoreUrlFormat, i_GooglePlayId));
+        LogEvent(i_Category, i_GooglePlayId, k_None);
     }
 
     public virtual void LogOpenUrlEvent() => LogEvent("OpenUrlAppPage", k_None);
@@ -453,6 +452,12 @@ public abstract class AnalyticsManagerBase : Singleton<AnalyticsManager>, IAppsF
         LogAppsFlyerEvent("ad_banner", [("Network", k_Network), ("Placement", i_Placement)]);
         LogAppsFlyerEvent("ad_show", [("Network", k_Network), ("Type", "banner"), ("Placement", i_Placement), ("Success", "true")]);
     }
+
+    public void LogBannerFailed(string i_Placement, IAdNetworkError i_Error) => LogBannerFailed(i_Placement, i_Error.code, i_Error.description);
+
+    public void LogInterstitialFailed(string i_Placement, IAdNetworkError i_Error) => LogInterstitialFailed(i_Placement, i_Error.code, i_Error.description);
+
+    public void LogRewardVideoFailed(string i_Placement, IAdNetworkError i_Error) => LogRewardVideoFailed(i_Placement, i_Error.code, i_Error.description);
 
     public void LogBannerFailed(string i_Placement, int i_ErrCode, string i_ErrDesc)
     {

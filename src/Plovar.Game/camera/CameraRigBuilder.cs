@@ -54,7 +54,7 @@ public static class CameraRigBuilder
     /// <summary>The placement of every camera state. Portrait screens need the camera high and close behind to see the road ahead.</summary>
     static void Author(StateDrivenCamera i_Driver)
     {
-        var upgrades = new VirtualCamera { AtStand = true, Offset = new Vector3(0f, 2.2f, 6f), LookAt = new Vector3(0f, 1f, 0f), BlendTime = 0.6f, Damping = 0f };
+        var upgrades = new VirtualCamera { AtStand = true, Offset = new Vector3(0f, 1.2f, 6.6f), LookAt = new Vector3(0f, 0.4f, 0f), BlendTime = 0.6f, Damping = 0f };
         i_Driver.SetPlacement(CameraSwitcher.eCameraState.UpgradesIdle, upgrades);
         i_Driver.SetPlacement(CameraSwitcher.eCameraState.UpgradesActive, new VirtualCamera { AtStand = true, Offset = new Vector3(0f, 1.8f, 4.5f), LookAt = new Vector3(0f, 1.1f, 0f), BlendTime = 0.6f, Damping = 0f });
         i_Driver.SetPlacement(CameraSwitcher.eCameraState.Default, new VirtualCamera { AtStand = true, Offset = new Vector3(0f, 7f, -9f), LookAt = new Vector3(0f, 0f, 8f), BlendTime = 0.5f, Damping = 0f });

@@ -27,6 +27,7 @@ public sealed class AutoplayPilot : Behaviour, IPointerSource
         var input = InputManager.Instance;
         if (input) input.m_PointerSource = this;
         m_Pointer = new Vector2(Screen.width * 0.5f, Screen.height * 0.3f);
+        Plovar.Game.Upgrades.UpgradeAutoplay.AttachTo(gameObject);
     }
 
     protected override void OnDisable()
@@ -40,7 +41,7 @@ public sealed class AutoplayPilot : Behaviour, IPointerSource
         var level = LevelManager.IsInstanceNull ? null : LevelManager.Instance.CurrentLevel;
         var player = level is not null && level ? level.Player : null;
         var playing = !GameManager.IsInstanceNull && GameManager.Instance.GameState == eGameState.Playing;
-        m_Down = playing && player is not null && !player.HasFinished;
+        m_Down = playing && player is not null && !player.HasFinished && Plovar.Game.Upgrades.UpgradeAutoplay.Steers;
         if (!m_Down || player is null || player.Input is not InputDrag drag) return;
         if (player.StateMachine?.CurrentState is not CharacterStateRunBase run) return;
 

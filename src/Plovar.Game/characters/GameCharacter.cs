@@ -122,8 +122,11 @@ public class GameCharacter : Behaviour
         }
         else
         {
-            var choice = PlayerMonsterChoice.Current;
-            if (activate(choice.MonsterType) is { } c) c.InitializeForPlayer(choice.UpgradesNumber);
+            // The monster and upgrades chosen on the centred stand of the upgrade scene.
+            var manager = UpgradesManager.IsInstanceNull ? null : UpgradesManager.Instance;
+            var kind = manager is not null && manager ? manager.ActiveMonster : eMonsterType.QUIL1;
+            var upgrades = manager is not null && manager ? manager.MonsterUpgrades : null;
+            if (activate(kind) is { } c) c.Initialize(upgrades);
         }
     }
 
@@ -176,9 +179,11 @@ public class GameCharacter : Behaviour
     void onCollected()
     {
         if (!IsPlayer) return;
-        StorageManager.Instance.AddCollectable(eCollectableType.Coin, GameConfig.Instance.GamePlay.Collectables.Cash.CashPerItem);
+        var cash = GameConfig.Instance.GamePlay.Collectables.Cash.CashPerItem;
+        StorageManager.Instance.AddCollectable(eCollectableType.Coin, cash);
         GameConfig.Instance.Haptics.PlayCollectCash();
         GameSounds.Play(eGameSound.CoinPickup);
+        CashEarnMessage.Show(CollectableDetector?.LastCollected, cash);
     }
 
     public void CollideWithWall(Wall i_Wall)

@@ -31,6 +31,8 @@ public sealed class LevelManager : Singleton<LevelManager>
         GameManager.OnLevelLoaded += onLevelLoaded;
         GameManager.OnLevelStarted += onLevelStarted;
         GameManager.OnLevelCompleted += onLevelCompleted;
+        Plovar.Game.Upgrades.UpgradesManager.OnOpen += ApplyUpgradesSceneTheme;
+        Plovar.Game.Upgrades.UpgradesManager.OnClose += ApplyRandomLevelTheme;
     }
 
     protected override void OnDisable()
@@ -39,6 +41,8 @@ public sealed class LevelManager : Singleton<LevelManager>
         GameManager.OnLevelLoaded -= onLevelLoaded;
         GameManager.OnLevelStarted -= onLevelStarted;
         GameManager.OnLevelCompleted -= onLevelCompleted;
+        Plovar.Game.Upgrades.UpgradesManager.OnOpen -= ApplyUpgradesSceneTheme;
+        Plovar.Game.Upgrades.UpgradesManager.OnClose -= ApplyRandomLevelTheme;
     }
 
     /// <summary>Opens the game screen, so it can schedule its countdown, then builds the level.</summary>

@@ -51,7 +51,9 @@ public static class GameSceneBuilder
         config.Debug.FPSCounterTemplate = FPSCounterView.CreateTemplate();
 
         RaceSceneBuilder.Build(scene, options, root, pool);
+        PlovarSDKSlim.Collectable.CurrencySceneBuilder.Build(options, root, pool, config);
         HapticsDemoBuilder.Build(scene, options);
+        Plovar.Game.Upgrades.UpgradeSceneBuilder.Build(scene, options, pool);
 
         var menusGo = new GameObject(scene, MenusName, active: false);
         var menus = menusGo.AddComponent<MenuManager>();

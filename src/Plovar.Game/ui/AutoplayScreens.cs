@@ -17,8 +17,8 @@ public sealed class AutoplayScreens : Behaviour
     /// <summary>Real seconds a player takes to react to a button.</summary>
     public float m_ReactionTime = 0.7f;
 
-    // A player who can watch a video for more coins or a revive takes it; otherwise "No Thanks".
-    static readonly string[] s_ButtonNames = ["Tap To Start Button", "Claim", "Revive Button", "No Thanks Button", "Lose Skin Button", "Tap To Restart"];
+    // A player who can watch a video for more coins, a revive or a skin takes it; otherwise "No Thanks".
+    static readonly string[] s_ButtonNames = ["Tap To Start Button", "Claim", "Revive Button", "Get Skin Button", "No Thanks Button", "Lose Skin Button", "Tap To Restart"];
 
     readonly PointerEventData m_Tap = new() { button = PointerButton.Left };
     readonly PointerEventData m_Finger = new() { button = PointerButton.Left };
@@ -83,6 +83,8 @@ public sealed class AutoplayScreens : Behaviour
         var opened = menus.OpenedScreens;
         for (var i = opened.Count - 1; i >= 0; i--)
         {
+            // The upgrade scene has its own player: it starts once its mixtures are used.
+            if (opened[i] == Plovar.Game.Upgrades.UpgradesManager.ScreenName) continue;
             var screen = refs.Get(opened[i]);
             if (screen is null || !screen.isActiveAndEnabled) continue;
             for (var b = 0; b < s_ButtonNames.Length; b++)

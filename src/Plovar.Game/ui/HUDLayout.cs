@@ -12,7 +12,7 @@ namespace PlovarSDKSlim;
 public static class HUDLayout
 {
     public const int SortingOrder = 30;
-    public const string CoinCounterName = "Collectable Counter";
+    public const string CoinCounterName = PlovarSDKSlim.Collectable.CollectableHud.CounterName;
 
     public static HUDManager Build(Scene i_Scene)
     {
@@ -47,12 +47,7 @@ public static class HUDLayout
         var place = UiKit.Label(HUDRaceTracker.PlaceTextName, g, "", 66, UiKit.Gold, new Vector2(0f, 1f), new Vector2(170f, -95f), new Vector2(300f, 100f), 5f);
         place.gameObject.SetActive(false);
 
-        var counter = UiKit.RoundPanel(CoinCounterName, g, new Vector2(1f, 1f), new Vector2(-170f, -95f), new Vector2(280f, 96f), new Color(0.04f, 0.05f, 0.13f, 0.55f), 48);
-        UiKit.Image(UiKit.Placed(HUDCoinCounter.IconName, counter.transform, new Vector2(0f, 0.5f), new Vector2(48f, 0f), new Vector2(84f, 84f)), SpriteFactory.Coin(128), Color.white);
-        var amount = UiKit.Label(HUDCoinCounter.TextName, counter.transform, "0", 60, UiKit.White, new Vector2(0.5f, 0.5f), new Vector2(36f, 2f), new Vector2(190f, 90f), 4f);
-        amount.alignment = TextAnchor.MiddleCenter;
-        var coins = counter.gameObject.AddComponent<HUDCoinCounter>();
-        coins.SetRefs();
+        var coins = PlovarSDKSlim.Collectable.CollectableHud.Build(i_Scene);
 
         var marker = UiKit.Placed(HUDRaceTracker.PlayerMarkerName, g, UiKit.Center, Vector2.Zero, new Vector2(160f, 220f), i_Active: false);
         var arrow = UiKit.Image(UiKit.Placed("Arrow", marker.transform, UiKit.Center, new Vector2(0f, -30f), new Vector2(130f, 130f)), SpriteFactory.Arrow(128), UiKit.Gold);
@@ -60,6 +55,7 @@ public static class HUDLayout
         UiKit.Label("You", marker.transform, "YOU", 58, UiKit.Gold, UiKit.Top, new Vector2(0f, -20f), new Vector2(200f, 70f), 5f);
 
         var hud = root.AddComponent<HUDManager>();
+        hud.m_CoinUpdater = coins;
         hud.SetRefs();
         var tracker = root.AddComponent<HUDRaceTracker>();
         tracker.SetRefs();

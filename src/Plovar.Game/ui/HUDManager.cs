@@ -21,7 +21,7 @@ public sealed class HUDManager : Singleton<HUDManager>
     public ExtendedButton? m_InputButton;
     public Text? m_LevelText;
     /// <summary>The coin counter; flying coins land on its icon.</summary>
-    public HUDCoinCounter? m_CoinUpdater;
+    public PlovarSDKSlim.Collectable.CoinUpdater? m_CoinUpdater;
     public ProgressBar? m_ProgressBar;
     public Canvas? m_Canvas;
     public CanvasGroup? m_CanvasGroup;
@@ -34,13 +34,13 @@ public sealed class HUDManager : Singleton<HUDManager>
     static readonly MenuVariablesEditor s_Defaults = new();
 
     /// <summary>Where flying coins land: the coin counter's icon.</summary>
-    public Transform? DefaultCoinsTarget => m_CoinUpdater ? m_CoinUpdater!.MoveTarget : null;
+    public RectTransform? DefaultCoinsTarget => m_CoinUpdater ? m_CoinUpdater!.CoinMoveTarget : null;
 
     public void SetRefs()
     {
         m_InputButton = transform.FindDeep(InputName)?.GetComponent<ExtendedButton>();
         m_LevelText = transform.FindDeep(LevelTextName)?.GetComponent<Text>();
-        m_CoinUpdater ??= GetComponentInChildren<HUDCoinCounter>(true);
+        m_CoinUpdater ??= GetComponentInChildren<PlovarSDKSlim.Collectable.CoinUpdater>(true);
         m_ProgressBar = transform.FindDeep(ProgressBarName)?.GetComponent<ProgressBar>();
         m_Canvas = GetComponent<Canvas>();
         m_CanvasGroup = GetComponentInChildren<CanvasGroup>(true);
@@ -61,6 +61,8 @@ public sealed class HUDManager : Singleton<HUDManager>
         GameManagerBase.OnLevelCompleted += hideCaption;
         GameManagerBase.OnLevelFailed += hideCaption;
         GameManagerBase.OnLevelFailedNoContinue += hideCaption;
+        Plovar.Game.Upgrades.UpgradesManager.OnOpen += OnUpgradesOpen;
+        Plovar.Game.Upgrades.UpgradesManager.OnClose += OnUpgradesClose;
         refreshCaption();
         SetLevelTextVisibility(true);
     }
@@ -72,6 +74,8 @@ public sealed class HUDManager : Singleton<HUDManager>
         GameManagerBase.OnLevelCompleted -= hideCaption;
         GameManagerBase.OnLevelFailed -= hideCaption;
         GameManagerBase.OnLevelFailedNoContinue -= hideCaption;
+        Plovar.Game.Upgrades.UpgradesManager.OnOpen -= OnUpgradesOpen;
+        Plovar.Game.Upgrades.UpgradesManager.OnClose -= OnUpgradesClose;
     }
 
     void onLevelReset()

@@ -79,14 +79,13 @@ public sealed class LocalAdOverlay : Behaviour
         if (m_Service is null) return;
         m_Service.Tick(Time.unscaledDeltaTime);
 
-        var showing = m_Service.TryGetShowing(out var format, out var placement, out var elapsed, out var rewarded);
+        var showing = m_Service.TryGetShowing(out var format, out _, out var elapsed, out var rewarded);
         var settings = m_Service.Settings;
         SetActive(m_Interstitial, showing && format == eAdFormat.Interstitial);
         SetActive(m_Rewarded, showing && format == eAdFormat.Rewarded);
         if (showing && format == eAdFormat.Interstitial) UpdateInterstitial(elapsed, settings.InterstitialCloseDelaySeconds);
         else if (showing && format == eAdFormat.Rewarded) UpdateRewarded(elapsed, settings.RewardedVideoSeconds, rewarded);
         else m_ShownSeconds = -1;
-        _ = placement;
 
         var banner = m_Service.TryGetBanner(out var position, out var bannerPlacement, out var background);
         SetActive(m_Banner, banner);
@@ -182,8 +181,7 @@ public sealed class LocalAdOverlay : Behaviour
     {
         var root = Panel(i_Parent, "Interstitial", s_Shade);
         m_Interstitial = root.gameObject;
-        var card = Card(root, s_InterstitialCard, "SKY GARDEN BLOCKS", "Stack. Match. Bloom.\nPlay free today!", out m_InterstitialBadge);
-        _ = card;
+        Card(root, s_InterstitialCard, "SKY GARDEN BLOCKS", "Stack. Match. Bloom.\nPlay free today!", out m_InterstitialBadge);
         m_InterstitialCount = Label(root, "Count", "", 44, Color.white, new Vector2(1f, 1f), new Vector2(-170f, -90f), new Vector2(300f, 80f));
         m_InterstitialCount.alignment = TextAnchor.MiddleRight;
         var close = CloseButton(root, "Close Button", "X", 140f);
@@ -243,10 +241,8 @@ public sealed class LocalAdOverlay : Behaviour
         tagImage.type = ImageType.Sliced;
         tagImage.color = s_Accent;
         tagImage.raycastTarget = false;
-        var tagText = Label(tag, "Text", "AD", 34, s_Ink, new Vector2(0.5f), Vector2.Zero, new Vector2(90f, 56f));
-        _ = tagText;
-        var line = Label(content, "Headline", "Cosy Kingdom - build your castle, free!", 40, s_Ink, new Vector2(0.5f), new Vector2(40f, 14f), new Vector2(840f, 60f));
-        _ = line;
+        Label(tag, "Text", "AD", 34, s_Ink, new Vector2(0.5f), Vector2.Zero, new Vector2(90f, 56f));
+        Label(content, "Headline", "Cosy Kingdom - build your castle, free!", 40, s_Ink, new Vector2(0.5f), new Vector2(40f, 14f), new Vector2(840f, 60f));
         m_BannerPlacement = Label(content, "Placement", "", 26, new Color(0.4f, 0.4f, 0.5f, 1f), new Vector2(0.5f), new Vector2(40f, -36f), new Vector2(840f, 40f));
         root.gameObject.SetActive(false);
         m_Banner = root.gameObject;

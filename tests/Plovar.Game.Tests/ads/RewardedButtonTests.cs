@@ -136,6 +136,9 @@ public sealed class RewardedButtonTests : IDisposable
         m_Host.Step();
         m_Fake.LastRewardVideo!.OnSuccess();
         m_Fake.LastRewardVideo.OnClosed(true);
+        // The coins fly into the counter and are paid as they land.
+        Assert.Equal(0, completed);
+        m_Host.StepUntil(() => m_Host.Storage.CoinsAmount == coins + 120, 300, "the 120 coins to land");
 
         Assert.Equal(coins + 120, m_Host.Storage.CoinsAmount);
         Assert.Equal(1, completed);
@@ -199,6 +202,7 @@ public sealed class RewardedButtonTests : IDisposable
         m_Fake.LastRewardVideo!.OnSuccess();
         m_Fake.LastRewardVideo.OnClosed(true);
         m_Fake.LastRewardVideo.OnClosed(true);
+        m_Host.StepUntil(() => m_Host.Storage.CoinsAmount == coins + shown, 300, "the claimed coins to land");
         m_Host.StepSeconds(2f);
 
         Assert.Equal(coins + shown, m_Host.Storage.CoinsAmount);

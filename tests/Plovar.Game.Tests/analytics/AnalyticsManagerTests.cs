@@ -194,12 +194,33 @@ public sealed class AnalyticsManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_ads_callback_records_reach_the_loggers_with_their_placement_and_error()
+    {
+        var host = Host(a => { a["SendAdsBannersEvents"] = true; a["SendAdsEventsAppsFlyer"] = true; });
+        host.Step(3);
+        AdsManagerBase.InterstitialEventsGlobal.ShownFailEvent!("LevelComplete", new IAdNetworkError(5, "not ready"));
+        AdsManagerBase.BannerEventsGlobal.FailedEvent!("Banner", new IAdNetworkError(3, "no fill"));
+        AdsManagerBase.RewardVideoEventsGlobal.SuccessEvent!("DoubleCoins");
+
+        var designs = Ids("gameanalytics", "design");
+        Assert.Contains("ad_show:interstitial:false", designs);
+        Assert.Contains("ad_show:banner:false", designs);
+        Assert.Contains("ad_show:rewardVideo:DoubleCoins", designs);
+        var failed = Events("appmetrica", "event").First().GetProperty("parameters");
+        Assert.Equal("failed", failed.GetProperty("result").GetString());
+        Assert.Equal("LevelComplete", failed.GetProperty("placement").GetString());
+        var banner = Events("appsflyer", "event").Single(e => e.GetProperty("parameters").TryGetProperty("Type", out var t) && t.GetString() == "banner").GetProperty("parameters");
+        Assert.Equal("3", banner.GetProperty("ErrCode").GetString());
+        Assert.Equal("no fill", banner.GetProperty("ErrDesc").GetString());
+    }
+
+    [Fact]
     public void With_banner_events_off_banner_callbacks_log_nothing()
     {
         var host = Host(a => a["SendAdsEventsAppsFlyer"] = true);
         host.Step(3);
-        Analytics.LogBannerShown("Banner");
-        Analytics.LogBannerFailed("Banner", 3, "no fill");
+        AdsManagerBase.BannerEventsGlobal.ShownEvent?.Invoke("Banner");
+        AdsManagerBase.BannerEventsGlobal.FailedEvent?.Invoke("Banner", new IAdNetworkError(3, "no fill"));
         Assert.DoesNotContain(Ids("gameanalytics", "design"), id => id.StartsWith("ad_show"));
         Assert.Empty(Events("appsflyer", "event"));
     }
@@ -215,11 +236,15 @@ public sealed class AnalyticsManagerTests : IDisposable
             var host = Host();
             host.Step();
             Analytics.OpenStoreURL();
+            Analytics.OpenCrossPromoUrlStore("com.plovar.other");
+            Analytics.OpenCrossPromoUrlStore("");
             GameSettings.Instance!.General.GooglePlayId = "";
-            Analytics.OpenCrossPromoUrlStore();
-            Assert.Equal(new[] { "market://details?id=com.plovar.racers" }, opened);
-            Assert.Contains("OpenStoreURL:com.plovar.racers:None", Ids("gameanalytics", "design"));
-            Assert.DoesNotContain(Ids("gameanalytics", "design"), id => id.StartsWith("OpenCrossPromoUrlStore"));
+            Analytics.OpenStoreURL();
+            Assert.Equal(new[] { "market://details?id=com.plovar.racers", "market://details?id=com.plovar.other" }, opened);
+            var ids = Ids("gameanalytics", "design");
+            Assert.Contains("OpenStoreURL:com.plovar.racers:None", ids);
+            Assert.Single(ids, id => id.StartsWith("OpenStoreURL"));
+            Assert.Single(ids, id => id == "OpenCrossPromoUrlStore:com.plovar.other:None");
         }
         finally { StoreLink.Opener = previous; }
     }

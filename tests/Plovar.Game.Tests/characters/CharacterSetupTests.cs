@@ -17,7 +17,7 @@ public sealed class CharacterSetupTests
             Assert.Equal(c.ActiveUpgradeController!.CanFly, c.StateMachine!.GetBool(CharacterStateMachine.eAnimatorParameters.CanFly));
         }
         Assert.True(race.Player.Rotator!.localScale.X > race.Bot(1).Rotator!.localScale.X);
-        Assert.Equal(PlayerMonsterChoice.Current.MonsterType, race.Player.ActiveUpgradeController!.MonsterType);
+        Assert.Equal(UpgradesManager.Instance.ActiveMonster, race.Player.ActiveUpgradeController!.MonsterType);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Plovar.Engine;
 using Plovar.Engine.Splines;
 using Plovar.Game.Characters;
 using Plovar.Game.LevelContent;
+using Plovar.Game.Upgrades;
 using PlovarSDKSlim;
 
 namespace Plovar.Game.Tests.Level;

@@ -162,7 +162,7 @@ public sealed class GameScreensTests
     }
 
     [Fact]
-    public void Without_a_skin_to_earn_the_coins_show_and_no_thanks_pays_thirty_then_the_next_level_waits_on_the_welcome_screen()
+    public void Without_a_skin_to_earn_the_coins_show_and_no_thanks_pays_thirty_then_the_next_level_waits_in_the_upgrade_scene()
     {
         var (host, screen) = WinLevel(3, new FakeSkins { HasItem = false });
         using var _ = host;
@@ -176,13 +176,16 @@ public sealed class GameScreensTests
         Assert.False(screen.m_ClaimRVExtendedButton!.interactable);
 
         host.Tap(nameof(Screen_LevelCompleted), "No Thanks Button");
-        Assert.Equal(coins + 30, host.Storage.CoinsAmount);
+        // The coins fly into the counter and are paid as they land; the screen waits for the last.
+        host.StepUntil(() => host.Storage.CoinsAmount == coins + 30, 180, "the thirty coins to land");
+        Assert.True(host.Menus.IsScreenOpened(nameof(Screen_LevelCompleted)));
         host.StepSeconds(Screen_LevelCompleted.CloseAfterClaim + 0.3f);
         Assert.False(host.Menus.IsScreenOpened(nameof(Screen_LevelCompleted)));
         Assert.Equal(eGameState.Idle, host.GameManager.GameState);
         host.StepSeconds(0.3f);
-        Assert.True(host.Menus.IsScreenOpened(nameof(Screen_Welcome)));
-        Assert.Equal("LEVEL 4", ((Screen_Welcome)host.Screen(nameof(Screen_Welcome))).m_LevelText!.text);
+        Assert.True(host.Menus.IsScreenOpened(nameof(Plovar.Game.Upgrades.Screen_Upgrades)));
+        Assert.True(Plovar.Game.Upgrades.UpgradesManager.Instance.IsOpen);
+        Assert.Equal(4, host.Storage.CurrentLevel);
         }
         finally { Screen_LevelCompleted.SkinProgress = null; }
     }
@@ -212,7 +215,7 @@ public sealed class GameScreensTests
         host.StepSeconds(0.3f);
         var coins = host.Storage.CoinsAmount;
         host.Tap(nameof(Screen_LevelCompletedReward), "No Thanks Button");
-        Assert.Equal(coins + 90, host.Storage.CoinsAmount);
+        host.StepUntil(() => host.Storage.CoinsAmount == coins + 90, 180, "the ninety coins to land");
     }
 
     static (GameHost Host, Screen_LevelFailedwithRevive Screen) LoseWithRevive()
@@ -305,7 +308,7 @@ public sealed class GameScreensTests
         host.Tap(nameof(Screen_LevelFailed), Screen_LevelFailed.TapToRestartName);
         Assert.Equal(eGameState.Idle, host.GameManager.GameState);
         host.StepSeconds(0.4f);
-        Assert.True(host.Menus.IsScreenOpened(nameof(Screen_Welcome)));
+        Assert.True(host.Menus.IsScreenOpened(nameof(Plovar.Game.Upgrades.Screen_Upgrades)));
         Assert.Equal(3, host.Storage.CurrentLevel);
     }
 
@@ -363,7 +366,7 @@ public sealed class GameScreensTests
     }
 
     [Fact]
-    public void A_finger_held_from_the_race_into_the_next_welcome_screen_is_let_go()
+    public void A_finger_held_from_the_race_into_the_next_upgrade_scene_is_let_go()
     {
         using var race = new RaceFixture();
         race.StartRace();
@@ -379,11 +382,11 @@ public sealed class GameScreensTests
     }
 
     [Fact]
-    public void While_the_welcome_screen_shows_a_press_does_not_reach_the_race_input()
+    public void While_the_upgrade_scene_shows_a_press_does_not_reach_the_race_input()
     {
         using var host = new GameHost();
-        var welcome = host.Button(nameof(Screen_Welcome), Screen_Welcome.TapToStartName);
-        host.StepUntil(() => ScreenTaps.IsTappable(welcome), 600, "the welcome screen");
+        var start = host.Button(nameof(Plovar.Game.Upgrades.Screen_Upgrades), Plovar.Game.Upgrades.Screen_Upgrades.TapToStartName);
+        host.StepUntil(() => ScreenTaps.IsTappable(start), 600, "the upgrade screen");
         host.Press(new System.Numerics.Vector2(270f, 800f));
         host.Step();
         Assert.False(InputManager.Instance.IsInputDown);
@@ -392,13 +395,13 @@ public sealed class GameScreensTests
     }
 
     [Fact]
-    public void Under_autoplay_the_bot_taps_through_the_welcome_the_race_and_the_level_end_screen_to_the_next_level()
+    public void Under_autoplay_the_bot_plays_the_upgrade_scene_the_race_and_the_level_end_screen_to_the_next_level()
     {
         using var host = new GameHost(new GameHostOptions { Autoplay = true });
         var bot = host.Scene.FindObjectOfType<AutoplayScreens>()!;
         host.StepUntil(() => host.Storage.GameWonSessionAttempts + host.Storage.GameOverSessionAttempts >= 1
-            && host.Menus.IsScreenOpened(nameof(Screen_Welcome)), 60 * 150, "a level played to its end and the next welcome");
-        Assert.True(bot.Taps >= 2, $"the bot tapped start and the level-end screen ({bot.Taps} taps)");
+            && host.Menus.IsScreenOpened(nameof(Plovar.Game.Upgrades.Screen_Upgrades)), 60 * 150, "a level played to its end and the next upgrade scene");
+        Assert.True(bot.Taps >= 1, $"the bot tapped the level-end screen ({bot.Taps} taps)");
         Assert.False(InputManager.Instance.IsInputDown);
     }
 
@@ -409,7 +412,8 @@ public sealed class GameScreensTests
         host.Step();
         var counter = HUDManager.Instance.m_CoinUpdater!;
         host.Storage.CoinsAmount = 1234;
-        Assert.Equal("1234", counter.m_Text!.text);
-        Assert.Same(counter.m_Icon!.transform, HUDManager.Instance.DefaultCoinsTarget);
+        Assert.Equal("1234", counter.CoinText!.text);
+        Assert.Same(counter.CoinMoveTarget, HUDManager.Instance.DefaultCoinsTarget);
+        Assert.Same(counter.m_CoinIcon!.transform, HUDManager.Instance.DefaultCoinsTarget!.transform.parent);
     }
 }

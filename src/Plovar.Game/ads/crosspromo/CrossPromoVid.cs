@@ -96,6 +96,7 @@ public sealed class CrossPromoVid : Behaviour
         LastOpenedLink = string.Format(CultureInfo.InvariantCulture, StoreLink, m_CurrentAd.AndroidAppID);
         // No store app on the desktop: the link is logged for the maker's tools to pick up.
         Log.Info("CrossPromoVid : onPlay() OpenCrossPromoUrlStore " + LastOpenedLink);
+        if (!Managers.IsInstanceNull && Managers.Instance.Analytics is { } analytics && analytics) analytics.OpenCrossPromoUrlStore(m_CurrentAd.AndroidAppID);
     }
 
     void onLevelCompleted() => m_GameWonCounter += 1;

@@ -12,6 +12,8 @@ public static class AdsRewardLedger
     public static int CoinsGranted { get; private set; }
     public static int CoinsCredited { get; private set; }
     public static int Revives { get; private set; }
+    /// <summary>Rewards that are not coins of a claim nor a revive (a skin, a shop unlock).</summary>
+    public static int Others { get; private set; }
 
     public static void Reset()
     {
@@ -19,6 +21,7 @@ public static class AdsRewardLedger
         CoinsGranted = 0;
         CoinsCredited = 0;
         Revives = 0;
+        Others = 0;
     }
 
     public static void CoinRewardGranted(int i_Coins)
@@ -35,7 +38,13 @@ public static class AdsRewardLedger
         Revives++;
     }
 
+    public static void OtherRewardGranted()
+    {
+        RewardsGranted++;
+        Others++;
+    }
+
     public static string Line(int i_Interstitials, int i_VideosWatched, int i_VideosUnrewarded) => string.Format(CultureInfo.InvariantCulture,
-        "ads: interstitials={0} videos_watched={1} videos_unrewarded={2} rewards={3} revives={4} reward_coins={5} credited_coins={6}",
-        i_Interstitials, i_VideosWatched, i_VideosUnrewarded, RewardsGranted, Revives, CoinsGranted, CoinsCredited);
+        "ads: interstitials={0} videos_watched={1} videos_unrewarded={2} rewards={3} revives={4} other_rewards={5} reward_coins={6} credited_coins={7}",
+        i_Interstitials, i_VideosWatched, i_VideosUnrewarded, RewardsGranted, Revives, Others, CoinsGranted, CoinsCredited);
 }

@@ -141,6 +141,7 @@ public sealed class Button_ClaimMoney_RV_1 : Behaviour
     void refresh()
     {
         if (m_AmountText) m_AmountText!.text = "+" + RewardAmount.ToString(CultureInfo.InvariantCulture);
+        Collectable.CoinRewardSenders.Set(this, RewardAmount);
     }
 
     void onInteractivityChanged(bool i_Interactable, eButtonInteractivityChangeReason i_Reason)
@@ -168,7 +169,7 @@ public sealed class Button_ClaimMoney_RV_1 : Behaviour
         m_PaidAmount = RewardAmount;
         AdsRewardLedger.CoinRewardGranted(m_PaidAmount);
         m_BalanceBeforePayout = StorageManager.IsInstanceNull ? 0 : StorageManager.Instance.CoinsAmount;
-        LevelRewardPayout.PayCoins(m_PaidAmount, m_OnCoinsArrived);
+        Collectable.CoinRewardSenders.Send(this, m_PaidAmount, m_OnCoinsArrived);
         m_OnClaimSuccess?.Invoke();
     }
 

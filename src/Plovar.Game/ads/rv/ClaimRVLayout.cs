@@ -62,8 +62,10 @@ public static class ClaimRVLayout
         // The amount replaces the button's caption: a coin and what it pays now.
         if (i_Button.m_TextsRich.Length > 0 && i_Button.m_TextsRich[0]) i_Button.m_TextsRich[0].text = "";
         var group = UiKit.Placed(Button_ClaimMoney_RV_1.CoinGroupName, i_Button.transform, UiKit.Center, new Vector2(-20f, 4f), new Vector2(460f, 150f));
-        UiKit.Image(UiKit.Placed("Coin", group.transform, UiKit.Center, new Vector2(-150f, 0f), new Vector2(110f, 110f)), SpriteFactory.Coin(128), UiKit.White);
+        var coin = UiKit.Image(UiKit.Placed("Coin", group.transform, UiKit.Center, new Vector2(-150f, 0f), new Vector2(110f, 110f)), SpriteFactory.Coin(128), UiKit.White);
         var amount = UiKit.Label(Button_ClaimMoney_RV_1.AmountName, group.transform, "+60", 84, UiKit.White, UiKit.Center, new Vector2(50f, 0f), new Vector2(300f, 130f), 5f);
+        // The multiplied coins burst out of the button's coin.
+        Collectable.CoinRewardSenders.Attach(i_Claim.gameObject, coin.rectTransform, amount, Collectable.eCollectableSendAnimType.Level_Complete_Claim, Collectable.eCoinSenderType.LevelComplete_Claim);
         i_Button.m_TextsRich = [.. i_Button.m_TextsRich, amount];
         var pop = group.gameObject.AddComponent<Scaler>();
         pop.FinalScale = new Vector3(1.15f, 1.15f, 1f);

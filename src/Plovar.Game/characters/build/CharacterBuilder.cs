@@ -11,7 +11,7 @@ namespace Plovar.Game.Characters;
 /// <summary>
 /// Authors one racer: the capsule mover tagged "Character", the zone detectors on their own
 /// triggers, the steering source, the velocity parts, the logic state machine with one child
-/// per state, and one placeholder monster model per kind under the leaning "Rotator".
+/// per state, and one monster model per kind under the leaning "Rotator".
 /// </summary>
 public static class CharacterBuilder
 {
@@ -19,18 +19,6 @@ public static class CharacterBuilder
     public const float Height = 1.4f;
     /// <summary>Margin each racer keeps from the road's edges.</summary>
     public const float EdgeMargin = 0.5f;
-
-    static readonly MonsterModelBuilder.Palette[] s_Palettes =
-    [
-        new(new Color(0.22f, 0.6f, 1f), new Color(0.75f, 0.9f, 1f), new Color(1f, 0.85f, 0.25f), true),
-        new(new Color(1f, 0.45f, 0.62f), new Color(1f, 0.82f, 0.88f), new Color(0.62f, 0.3f, 0.9f), false),
-        new(new Color(1f, 0.6f, 0.2f), new Color(1f, 0.88f, 0.7f), new Color(0.9f, 0.25f, 0.2f), false),
-        new(new Color(0.45f, 0.8f, 0.3f), new Color(0.85f, 0.95f, 0.7f), new Color(1f, 0.9f, 0.3f), false),
-        new(new Color(0.62f, 0.45f, 0.95f), new Color(0.88f, 0.82f, 1f), new Color(0.4f, 0.9f, 0.9f), false),
-        new(new Color(1f, 0.85f, 0.25f), new Color(1f, 0.96f, 0.8f), new Color(0.95f, 0.45f, 0.2f), false),
-        new(new Color(0.3f, 0.82f, 0.78f), new Color(0.82f, 0.98f, 0.95f), new Color(1f, 0.5f, 0.6f), false),
-        new(new Color(0.85f, 0.3f, 0.3f), new Color(1f, 0.8f, 0.75f), new Color(1f, 0.8f, 0.3f), false),
-    ];
 
     public static GameCharacter Build(Transform i_Parent, GameCharacter.eCharacterType i_Type, int i_Index, Vector3 i_Position, Quaternion i_Rotation)
     {
@@ -66,10 +54,10 @@ public static class CharacterBuilder
 
         var rotator = GameObject.Create("Rotator", go.transform);
         if (isPlayer) rotator.transform.localScale = new Vector3(1.12f);
-        var palette = s_Palettes[Math.Clamp(i_Index, 0, s_Palettes.Length - 1)];
         var models = new List<UpgradeController>();
-        foreach (var kind in Enum.GetValues<eMonsterType>())
-            models.Add(MonsterModelBuilder.Build(rotator.transform, kind, palette));
+        if (Plovar.Game.Upgrades.Content.MonsterLibrary.Current is { } monsters)
+            foreach (var kind in Enum.GetValues<eMonsterType>())
+                if (monsters.Get(kind) is { } data) models.Add(MonsterModelBuilder.Build(rotator.transform, data, isPlayer));
 
         var vfxGo = GameObject.Create("Fast Speed VFX", go.transform);
         vfxGo.transform.localPosition = new Vector3(0f, 0.6f, -0.4f);

@@ -26,6 +26,7 @@ public sealed class GameConfig : GameConfigBase, IValidatedAsset
     {
         problems.Nested("Input", Input);
         problems.Nested("GamePlay", GamePlay);
+        problems.Nested("HUD", HUD);
         problems.Nested("Menus", Menus);
         problems.Nested("Haptics", Haptics);
         problems.Nested("Customization", Customization);

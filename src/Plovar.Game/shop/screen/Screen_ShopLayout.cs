@@ -41,9 +41,9 @@ public static class Screen_ShopLayout
         ShopSwitch(header.transform, eItemType.Skin, "SKINS", new Vector2(-330f, 0f));
         ShopSwitch(header.transform, eItemType.Weapon, "WEAPONS", new Vector2(-20f, 0f));
         var counter = UiKit.RoundPanel("Balance", header.transform, new Vector2(1f, 0.5f), new Vector2(-250f, 0f), new Vector2(250f, 90f), new Color(0.04f, 0.05f, 0.13f, 0.55f), 44);
-        UiKit.Image(UiKit.Placed(HUDCoinCounter.IconName, counter.transform, new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(76f, 76f)), SpriteFactory.Coin(128), Color.white);
-        UiKit.Label(HUDCoinCounter.TextName, counter.transform, "0", 54, UiKit.White, UiKit.Center, new Vector2(32f, 2f), new Vector2(170f, 86f), 4f);
-        counter.gameObject.AddComponent<HUDCoinCounter>().SetRefs();
+        UiKit.Image(UiKit.Placed(PlovarSDKSlim.Collectable.CollectableHud.IconName, counter.transform, new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(76f, 76f)), SpriteFactory.Coin(128), Color.white);
+        UiKit.Label(PlovarSDKSlim.Collectable.CollectableHud.TextName, counter.transform, "0", 54, UiKit.White, UiKit.Center, new Vector2(32f, 2f), new Vector2(170f, 86f), 4f);
+        PlovarSDKSlim.Collectable.CollectableHud.AttachCounter(counter.rectTransform);
 
         var close = UiKit.Button<ExtendedButton>(Screen_Shop.CloseButtonName, sheet, "X", UiKit.Pink, new Vector2(1f, 1f), new Vector2(-70f, -70f), new Vector2(110f, 110f), 64);
         close.transform.localPosition += new Vector3(0f, 70f, 0f);
@@ -67,9 +67,11 @@ public static class Screen_ShopLayout
         VideoIcon(rvRandom.transform, new Vector2(-150f, 4f));
         var rvCash = UiKit.Button<ExtendedButton_RV>("RV Cash Button", b, "", UiKit.Green, UiKit.Center, new Vector2(-250f, 0f), new Vector2(440f, 170f), 54);
         VideoIcon(rvCash.transform, new Vector2(-150f, 4f));
-        UiKit.Image(UiKit.Placed("Collectable Icon", rvCash.transform, UiKit.Center, new Vector2(-40f, 4f), new Vector2(76f, 76f)), SpriteFactory.Coin(128), Color.white);
-        UiKit.Label("Collectable Text", rvCash.transform, "+0", 58, UiKit.White, UiKit.Center, new Vector2(90f, 4f), new Vector2(200f, 100f), 4f);
-        UiKit.Placed("Coin Sender", rvCash.transform, UiKit.Center, Vector2.Zero, new Vector2(80f, 80f));
+        var cashIcon = UiKit.Image(UiKit.Placed("Collectable Icon", rvCash.transform, UiKit.Center, new Vector2(-40f, 4f), new Vector2(76f, 76f)), SpriteFactory.Coin(128), Color.white);
+        var cashText = UiKit.Label("Collectable Text", rvCash.transform, "+0", 58, UiKit.White, UiKit.Center, new Vector2(90f, 4f), new Vector2(200f, 100f), 4f);
+        var coinSender = UiKit.Placed("Coin Sender", rvCash.transform, UiKit.Center, Vector2.Zero, new Vector2(80f, 80f));
+        // The video's coins burst from the button's coin and land in the shop's balance.
+        PlovarSDKSlim.Collectable.CoinRewardSenders.Attach(coinSender.gameObject, cashIcon.rectTransform, cashText, PlovarSDKSlim.Collectable.eCollectableSendAnimType.Default, PlovarSDKSlim.Collectable.eCoinSenderType.Default, counter);
 
         var pay = UiKit.Button<ExtendedButton>("Unlock Cash Random Button", b, "", UiKit.Gold, UiKit.Center, new Vector2(250f, 0f), new Vector2(440f, 170f), 54);
         UiKit.Label("Caption", pay.transform, "RANDOM", 44, UiKit.White, UiKit.Center, new Vector2(0f, 34f), new Vector2(400f, 70f), 4f);

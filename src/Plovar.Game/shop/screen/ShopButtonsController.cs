@@ -100,6 +100,7 @@ public sealed class ShopButtonsController : Behaviour
         var tab = Tab;
         var cash = tab?.CashPerRV ?? 0;
         if (m_RVCashText) m_RVCashText!.text = "+" + cash.ToString(CultureInfo.InvariantCulture);
+        PlovarSDKSlim.Collectable.CoinRewardSenders.Set(m_CoinSender ? m_CoinSender!.transform : null, cash);
         if (m_RandomSkinCostText) m_RandomSkinCostText!.text = (tab?.RandomSkinCost ?? 0).ToString(CultureInfo.InvariantCulture);
         Idle();
         Refresh();
@@ -206,7 +207,7 @@ public sealed class ShopButtonsController : Behaviour
     internal void onCashVideo()
     {
         Disable();
-        LevelRewardPayout.PayCoins(Tab?.CashPerRV ?? 0, m_Refresh ??= Refresh);
+        PlovarSDKSlim.Collectable.CoinRewardSenders.Send(m_CoinSender ? m_CoinSender!.transform : null, Tab?.CashPerRV ?? 0, m_Refresh ??= Refresh);
     }
 
     internal void onItemVideo()

@@ -12,7 +12,9 @@ public static class RewardedButtons
     {
         if (i_Button is ExtendedButton_RV rv)
         {
-            var onSuccess = i_Placement == RewardVideoPlacementIDs.LevelFailedRevive_ReviveRV ? () => { AdsRewardLedger.ReviveGranted(); i_OnSuccess(); } : i_OnSuccess;
+            Action onSuccess = i_Placement == RewardVideoPlacementIDs.LevelFailedRevive_ReviveRV
+                ? () => { AdsRewardLedger.ReviveGranted(); i_OnSuccess(); }
+                : () => { AdsRewardLedger.OtherRewardGranted(); i_OnSuccess(); };
             rv.Setup(r => i_OnResult(r == eRewardVideoCallResult.Success), onSuccess, i_OnFailed, i_Placement);
             return;
         }

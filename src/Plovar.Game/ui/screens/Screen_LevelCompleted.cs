@@ -3,6 +3,7 @@ using Plovar.Engine;
 using Plovar.Engine.Tweening;
 using Plovar.Engine.UI;
 using PlovarSDKSlim;
+using PlovarSDKSlim.Collectable;
 using PlovarSDKSlim.MenuManagerV1;
 
 namespace Plovar.Game.Screens;
@@ -33,7 +34,10 @@ public class Screen_LevelCompleted : MenuScreenBase
     public Image? m_RewardSkinFill;
     public Image? m_RewardSkinSilhouetteComplete;
     public Image? m_RewardSkinFillComplete;
-    public GameObject? m_RewardCoinSender;
+    /// <summary>On the "No Thanks" button: pays the base reward.</summary>
+    public CollectableSender? m_CoinSender;
+    /// <summary>"Reward Coins" of the unlocked skin: pays twice the base reward.</summary>
+    public CollectableSender? m_RewardCoinSender;
     public GameObject? m_TitleLevel;
     public GameObject? m_TitleComplete;
     public GameObject? m_TitleNewSkin;
@@ -81,7 +85,7 @@ public class Screen_LevelCompleted : MenuScreenBase
         m_RewardSkinFill = t.FindDeep("Reward Skin Fill")?.GetComponent<Image>();
         m_RewardSkinSilhouetteComplete = t.FindDeep("Reward Skin Silhouette Complete")?.GetComponent<Image>();
         m_RewardSkinFillComplete = t.FindDeep("Reward Skin Fill Complete")?.GetComponent<Image>();
-        m_RewardCoinSender = t.FindDeep("Reward Coins")?.gameObject;
+        m_RewardCoinSender = t.FindDeep("Reward Coins")?.GetComponent<CollectableSender>();
         m_TitleLevel = t.FindDeep("Title Level")?.gameObject;
         m_TitleComplete = t.FindDeep("Title Complete")?.gameObject;
         m_TitleNewSkin = t.FindDeep("Title New Skin")?.gameObject;
@@ -92,6 +96,7 @@ public class Screen_LevelCompleted : MenuScreenBase
         m_LoseSkinButton = t.FindDeep("Lose Skin Button")?.GetComponent<ExtendedButton_FadeAnim>();
         m_ClaimButtonParent = m_ClaimRV;
         m_NoThanksParent = m_NoThanks ? m_NoThanks!.gameObject : null;
+        m_CoinSender = m_NoThanks ? m_NoThanks!.GetComponent<CollectableSender>() : null;
         m_FillProgressionText = t.FindDeep("Fill Progression Text")?.GetComponent<Text>();
         m_FillSkinScaler = m_RewardSkinSilhouetteComplete?.GetComponent<Scaler>();
         m_UnlockSkinParticles = t.FindDeep("Unlock Skin Particles")?.GetComponent<UiConfetti>();
@@ -119,6 +124,8 @@ public class Screen_LevelCompleted : MenuScreenBase
 
         if (m_CashText) m_CashText!.text = "+" + m_MoneyToReceive.ToString(CultureInfo.InvariantCulture);
         if (m_RewardCoinsText) m_RewardCoinsText!.text = "+" + (m_MoneyToReceive * 2).ToString(CultureInfo.InvariantCulture);
+        CoinRewardSenders.Set(m_CoinSender, m_MoneyToReceive);
+        CoinRewardSenders.Set(m_RewardCoinSender, m_MoneyToReceive * 2);
         if (m_LevelNumber && !StorageManager.IsInstanceNull) m_LevelNumber!.text = HUDManager.LevelCaption(StorageManager.Instance.CurrentLevel);
         if (m_PlaceText) m_PlaceText!.text = PlaceCaption();
 
@@ -245,7 +252,7 @@ public class Screen_LevelCompleted : MenuScreenBase
 
     void onGetSkinSuccess()
     {
-        LevelRewardPayout.PayCoins(m_MoneyToReceive * 2, m_OnClaimFinished ??= onClaimFinished);
+        CoinRewardSenders.Send(m_RewardCoinSender, m_MoneyToReceive * 2, m_OnClaimFinished ??= onClaimFinished);
         ResetButtonsState();
         PlayConfetti();
         skins?.UnlockCurrentItem();
@@ -262,7 +269,7 @@ public class Screen_LevelCompleted : MenuScreenBase
     void onNoThanks()
     {
         ResetButtonsState();
-        LevelRewardPayout.PayCoins(m_MoneyToReceive, m_OnClaimFinished ??= onClaimFinished);
+        CoinRewardSenders.Send(m_CoinSender, m_MoneyToReceive, m_OnClaimFinished ??= onClaimFinished);
     }
 
     void onLoseSkin() => Close();

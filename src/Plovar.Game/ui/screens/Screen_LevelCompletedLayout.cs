@@ -3,6 +3,7 @@ using Plovar.Engine;
 using Plovar.Engine.Tweening;
 using Plovar.Engine.UI;
 using PlovarSDKSlim;
+using PlovarSDKSlim.Collectable;
 
 namespace Plovar.Game.Screens;
 
@@ -58,22 +59,25 @@ public static class Screen_LevelCompletedLayout
         var burst = UiKit.Placed("Unlock Skin Particles", complete.transform, UiKit.Center, new Vector2(0f, 40f), new Vector2(10f, 10f)).gameObject.AddComponent<UiConfetti>();
         burst.Build(40);
         var coins = UiKit.Placed("Reward Coins", complete.transform, UiKit.Bottom, new Vector2(0f, 80f), new Vector2(400f, 110f));
-        UiKit.Image(UiKit.Placed("Coin", coins.transform, UiKit.Center, new Vector2(-110f, 0f), new Vector2(100f, 100f)), SpriteFactory.Coin(128), Color.white);
-        UiKit.Label("Reward Coins Amount", coins.transform, "+60", 80, UiKit.Gold, UiKit.Center, new Vector2(60f, 0f), new Vector2(240f, 110f), 5f);
+        var rewardCoin = UiKit.Image(UiKit.Placed("Coin", coins.transform, UiKit.Center, new Vector2(-110f, 0f), new Vector2(100f, 100f)), SpriteFactory.Coin(128), Color.white);
+        var rewardAmount = UiKit.Label("Reward Coins Amount", coins.transform, "+60", 80, UiKit.Gold, UiKit.Center, new Vector2(60f, 0f), new Vector2(240f, 110f), 5f);
+        CoinRewardSenders.Attach(coins.gameObject, rewardCoin.rectTransform, rewardAmount, eCollectableSendAnimType.Level_Complete_Claim, eCoinSenderType.LevelComplete_Claim);
         complete.gameObject.SetActive(false);
 
         var cash = UiKit.Stretched("Cash Root", p);
         UiKit.Label("Cash Caption", cash.transform, "REWARD", 64, UiKit.White, UiKit.Top, new Vector2(0f, -80f), new Vector2(760f, 90f), 4f);
         UiKit.Image(UiKit.Placed("Coin Glow", cash.transform, UiKit.Center, new Vector2(0f, 20f), new Vector2(520f, 520f)), SpriteFactory.SoftCircle(256), new Color(1f, 0.82f, 0.25f, 0.45f));
-        UiKit.Image(UiKit.Placed("Coin", cash.transform, UiKit.Center, new Vector2(0f, 30f), new Vector2(300f, 300f)), SpriteFactory.Coin(256), Color.white);
-        UiKit.Label("Cash Amount", cash.transform, "+30", 120, UiKit.Gold, UiKit.Bottom, new Vector2(0f, 100f), new Vector2(600f, 150f), 8f);
+        var cashCoin = UiKit.Image(UiKit.Placed("Coin", cash.transform, UiKit.Center, new Vector2(0f, 30f), new Vector2(300f, 300f)), SpriteFactory.Coin(256), Color.white);
+        var cashAmount = UiKit.Label("Cash Amount", cash.transform, "+30", 120, UiKit.Gold, UiKit.Bottom, new Vector2(0f, 100f), new Vector2(600f, 150f), 8f);
         cash.gameObject.SetActive(false);
 
         var claim = UiKit.Placed("Claim RV Button", c, UiKit.Bottom, new Vector2(0f, 470f), new Vector2(700f, 180f));
         ClaimRVLayout.Build(claim.transform, RewardedButton(claim.transform, "Claim", "CLAIM x2", UiKit.Green, UiKit.Center, Vector2.Zero));
         RewardedButton(c, "Get Skin Button", "GET SKIN", UiKit.Pink, UiKit.Bottom, new Vector2(0f, 470f)).gameObject.SetActive(false);
 
-        LevelEndLayout.QuietButton(c, "No Thanks");
+        var noThanks = LevelEndLayout.QuietButton(c, "No Thanks");
+        // The base reward bursts out of the big coin of the cash view.
+        CoinRewardSenders.Attach(noThanks.gameObject, cashCoin.rectTransform, cashAmount, eCollectableSendAnimType.Level_Complete_No_Thanks, eCoinSenderType.LevelComplete_NoThanks);
         LevelEndLayout.QuietButton(c, "Lose it", "Lose Skin Button").gameObject.SetActive(false);
 
         var confetti = UiKit.Placed("Confetti", c, UiKit.Top, new Vector2(0f, -420f), new Vector2(10f, 10f)).gameObject.AddComponent<UiConfetti>();

@@ -7,7 +7,7 @@ namespace Plovar.Game.Screens;
 
 /// <summary>
 /// The screens' canvas, whose registry lists every screen under it by class name, the HUD, the
-/// fade, the event system that turns pointer input into taps, and the welcome flow before levels.
+/// fade, the event system that turns pointer input into taps, and the upgrade screen over the scene where every level begins.
 /// </summary>
 public static class ScreensLayout
 {
@@ -24,6 +24,7 @@ public static class ScreensLayout
         SceneArt.ScreenCanvas(root, SortingOrder);
         Screen_GameLayout.Build(root.transform);
         Screen_WelcomeLayout.Build(root.transform);
+        Plovar.Game.Upgrades.UpgradesScreenBuilder.Build(root.transform);
         Screen_LevelCompletedLayout.Build<Screen_LevelCompleted>(root.transform);
         Screen_LevelCompletedLayout.Build<Screen_LevelCompletedReward>(root.transform);
         Screen_LevelFailedwithReviveLayout.Build(root.transform);
@@ -37,13 +38,10 @@ public static class ScreensLayout
 
         var hud = HUDLayout.Build(i_Scene);
         var fade = FadeScreenLayout.Build(i_Scene);
-        var flow = new GameObject(i_Scene, "Welcome Flow", active: false);
-        flow.AddComponent<WelcomeFlow>();
 
         events.SetActive(true);
         root.SetActive(true);
         hud.gameObject.SetActive(true);
         fade.gameObject.SetActive(true);
-        flow.SetActive(true);
     }
 }

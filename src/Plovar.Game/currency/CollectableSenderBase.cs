@@ -1,0 +1,106 @@
+using System.Collections;
+using Plovar.Engine;
+using Plovar.Engine.UI;
+
+namespace PlovarSDKSlim.Collectable;
+
+/// <summary>
+/// What both collectable senders share: the send sequence that launches the items one after
+/// another, the totals of what was launched and what landed, the completion callback and the
+/// landing haptics with their cool-down. One sending at a time: a new one resets the totals,
+/// while items already flying keep landing and crediting.
+/// </summary>
+public abstract class CollectableSenderBase : LandingSenderBase
+{
+    internal int m_CollectableAmount;
+    internal int m_ReceivedCollectableAmount;
+    internal int m_SentCollectableAmount;
+
+    Coroutine? m_SendRoutine;
+    eCollectableType m_SendingType;
+    Action<CollectableUI>? m_OnItemLanded;
+
+    /// <summary>Launched items have not covered the amount yet.</summary>
+    public bool IsSending => m_SendRoutine is not null;
+
+    protected override void OnDisable() => creditUnlaunched();
+
+    protected override void OnApplicationQuit() => creditUnlaunched();
+
+    /// <summary>Starts the send sequence from <paramref name="i_Spawn"/> to <paramref name="i_Target"/>; with no target the amount is credited at once.</summary>
+    protected void startSending(eCollectableType i_Type, RectTransform i_Spawn, RectTransform? i_Target, SendAnimData i_Data, Action? i_CompleteCallback)
+    {
+        creditUnlaunched();
+        m_SendCompleteCallback = i_CompleteCallback;
+        m_SendingType = i_Type;
+        m_ReceivedCollectableAmount = 0;
+        m_SentCollectableAmount = 0;
+        if (i_Target is null || !isActiveAndEnabled)
+        {
+            // Nowhere to fly to: the coins are still the player's.
+            Log.Error($"{name} : Send() no {i_Type} counter to fly to; the amount is credited at once");
+            CollectableUI.credit(i_Type, m_CollectableAmount);
+            m_SentCollectableAmount = m_ReceivedCollectableAmount = m_CollectableAmount;
+            finish();
+            return;
+        }
+        var routine = StartCoroutine(sendRoutine(i_Type, i_Spawn, i_Target, i_Data));
+        // Items with no pause between them all leave inside this call.
+        if (!routine.IsDone && m_SentCollectableAmount != m_CollectableAmount) m_SendRoutine = routine;
+    }
+
+    IEnumerator sendRoutine(eCollectableType i_Type, RectTransform i_Spawn, RectTransform i_Target, SendAnimData i_Data)
+    {
+        var mode = i_Data.CurrentMode;
+        var plan = SendPlan.For(mode, m_CollectableAmount);
+        m_OnItemLanded ??= onItemLanded;
+        for (var i = 0; i < plan.Count; i++)
+        {
+            var value = plan.ValueOf(i);
+            var item = CollectablePool.Take(ePoolType.CollectableUI)?.GetComponent<CollectableUI>();
+            if (item is null)
+            {
+                CollectableUI.credit(i_Type, value);
+                m_SentCollectableAmount += value;
+                landed(value);
+                continue;
+            }
+            item.transform.SetParent(i_Target.transform, false);
+            item.Value = value;
+            item.Initialize(i_Spawn, i_Type);
+            item.Send(i_Target, i_Data.AnimMode, mode, m_OnItemLanded);
+            m_SentCollectableAmount += value;
+            onLaunched();
+            var wait = mode.DelayBetween * mode.DelayCurve.Evaluate(i / (float)plan.Count);
+            if (wait > 0f) yield return new WaitForSeconds(wait);
+        }
+        m_SendRoutine = null;
+        m_SentCollectableAmount = m_CollectableAmount;
+    }
+
+    /// <summary>After each launch (the sender's label may count down).</summary>
+    protected virtual void onLaunched() { }
+
+    void onItemLanded(CollectableUI i_Item) => landed(i_Item.Value);
+
+    void landed(int i_Value)
+    {
+        m_ReceivedCollectableAmount += i_Value;
+        var complete = m_ReceivedCollectableAmount == m_CollectableAmount;
+        if (complete) finish();
+        var haptics = AnimationData.Current?.Haptics;
+        if (haptics is null) return;
+        playLanding(haptics.IsPlayHapticsOnReceive, complete ? haptics.CompleteHaptics : haptics.ReceivedHaptics, haptics.HapticsCooldown);
+    }
+
+    /// <summary>The sender stops (hidden, quit) before every item left: what was not launched is credited now.</summary>
+    void creditUnlaunched()
+    {
+        if (m_SendRoutine is null) return;
+        StopCoroutine(m_SendRoutine);
+        m_SendRoutine = null;
+        var rest = m_CollectableAmount - m_SentCollectableAmount;
+        m_SentCollectableAmount = m_CollectableAmount;
+        if (rest != 0) CollectableUI.credit(m_SendingType, rest);
+    }
+}

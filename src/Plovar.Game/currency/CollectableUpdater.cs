@@ -1,0 +1,71 @@
+using System.Collections;
+using Plovar.Engine;
+using Plovar.Engine.UI;
+
+namespace PlovarSDKSlim.Collectable;
+
+/// <summary>
+/// A live counter of one collectable type: follows the stored balance while enabled, pops on
+/// each change, and answers a change that passes its show mode with a burst of pictures.
+/// </summary>
+public class CollectableUpdater : CollectableContainer
+{
+    internal eCollectableType m_CollectableType;
+    internal eCollectableReceiveAnimType m_ReceiverType;
+    internal bool m_IsOverrideAnimData;
+    internal ReceiveAnimData? m_OverrideAnimData;
+    internal Coroutine? m_ReceiveSequence;
+
+    StorageManagerBase.CollectableAmountChanged? m_OnChanged;
+
+    public eCollectableType CollectableType => m_CollectableType;
+
+    /// <summary>The receive settings in use: the override, the entry for the receiver type, or the default entry.</summary>
+    public ReceiveAnimData? ReceiveSettings => m_IsOverrideAnimData && m_OverrideAnimData is not null ? m_OverrideAnimData : AnimationData.Current?.GetReceive(m_ReceiverType);
+
+    protected override void OnEnable()
+    {
+        StorageManagerBase.OnCollectableAmountChanged += m_OnChanged ??= onCollectableAmountChanged;
+        if (!StorageManager.IsInstanceNull) SetCollectableValue(StorageManager.Instance.GetCollectable(m_CollectableType), false);
+    }
+
+    protected override void OnDisable()
+    {
+        if (m_OnChanged is not null) StorageManagerBase.OnCollectableAmountChanged -= m_OnChanged;
+        m_ReceiveSequence = null;
+    }
+
+    void onCollectableAmountChanged(eCollectableType i_CollectableType, int i_EarnAmount, int i_ResultAmount)
+    {
+        if (i_CollectableType != m_CollectableType) return;
+        var settings = ReceiveSettings;
+        SetCollectableValue(i_ResultAmount, settings?.IsPunchIconScale ?? false);
+        if (settings is null) return;
+        var change = settings.Filter(i_EarnAmount);
+        if (m_ReceiveSequence is not null)
+        {
+            StopCoroutine(m_ReceiveSequence);
+            m_ReceiveSequence = null;
+        }
+        if (change == 0 || m_MoveTarget is null || !isActiveAndEnabled) return;
+        var routine = StartCoroutine(receiveRoutine(m_MoveTarget, settings, Math.Abs(change), change > 0));
+        if (!routine.IsDone) m_ReceiveSequence = routine;
+    }
+
+    IEnumerator receiveRoutine(RectTransform i_Spawn, ReceiveAnimData i_Settings, int i_Amount, bool i_IsIncrease)
+    {
+        var mode = i_IsIncrease ? i_Settings.IncreaseAnimMode : i_Settings.DecreaseAnimMode;
+        var n = SendPlan.ReceiveCount(mode, i_Amount);
+        for (var i = 0; i < n; i++)
+        {
+            var item = CollectablePool.Take(ePoolType.CollectableUI)?.GetComponent<CollectableUI>();
+            if (item is null) break;
+            item.transform.SetParent(i_Spawn.transform, false);
+            item.Initialize(i_Spawn, m_CollectableType);
+            item.Receive(i_Settings.AnimMode, mode);
+            var wait = mode.DelayBetween * mode.DelayCurve.Evaluate(i / (float)n);
+            if (wait > 0f) yield return new WaitForSeconds(wait);
+        }
+        m_ReceiveSequence = null;
+    }
+}

@@ -1,0 +1,45 @@
+using Plovar.Engine;
+
+namespace Plovar.Game.Upgrades;
+
+/// <summary>The row of monster icons over the upgrade scene: locked ones show a lock, the centred one is grown.</summary>
+public sealed class MonstersBarController : Behaviour
+{
+    internal MonstersBarElement[] m_Elements = [];
+    internal int m_SelectedItemId;
+    internal UpgradesManager? m_Manager;
+
+    Action<int>? m_OnSelect;
+
+    public MonstersBarElement? SelectedElement => (uint)m_SelectedItemId < (uint)m_Elements.Length ? m_Elements[m_SelectedItemId] : null;
+    public MonstersBarElement[] Elements => m_Elements;
+
+    public void SetRefs() => m_Elements = GetComponentsInChildren<MonstersBarElement>(true);
+
+    protected override void OnEnable()
+    {
+        m_SelectedItemId = 0;
+        m_OnSelect ??= onSelect;
+        UpgradesManager.OnSelect += m_OnSelect;
+        var manager = m_Manager is not null && m_Manager ? m_Manager : UpgradesManager.IsInstanceNull ? null : UpgradesManager.Instance;
+        var scenes = manager is not null ? manager.UpgradeScenes : [];
+        for (var i = 0; i < m_Elements.Length; i++)
+        {
+            var e = m_Elements[i];
+            var has = i < scenes.Length;
+            e.gameObject.SetActive(has);
+            if (has) e.Lock(!scenes[i].IsUnlocked);
+            e.Deselect(false);
+        }
+        onSelect(0);
+    }
+
+    protected override void OnDisable() => UpgradesManager.OnSelect -= m_OnSelect;
+
+    void onSelect(int i_Index)
+    {
+        SelectedElement?.Deselect(true);
+        m_SelectedItemId = i_Index;
+        SelectedElement?.Select(true);
+    }
+}
