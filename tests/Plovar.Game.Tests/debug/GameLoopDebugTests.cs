@@ -139,7 +139,7 @@ public sealed class GameLoopDebugTests
         host.Step();
         var hudBottom = float.MaxValue;
         foreach (var name in new[] { HUDManager.LevelTextName, HUDLayout.CoinCounterName })
-            hudBottom = Math.Min(hudBottom, corners(HUDManager.Instance.transform.FindDeep(name)!).min);
+            hudBottom = Math.Min(hudBottom, corners(host.Scene.FindObject(go => go.name == name, includeInactive: true)!.transform).min);
         foreach (var button in overlay.GetComponentsInChildren<ExtendedButton>())
             Assert.True(corners(button.transform).max < hudBottom * 0.25f, $"{button.name} reaches into the upper screen");
     }
