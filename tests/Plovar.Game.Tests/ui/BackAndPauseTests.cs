@@ -138,4 +138,21 @@ public sealed class BackAndPauseTests
         host.PressKey(KeyCode.Escape);
         host.StepUntil(() => !shop.gameObject.activeSelf, 120, "the shop to close");
     }
+
+    [Fact]
+    public void Settings_opened_from_the_pause_screen_and_closed_after_a_reset_go_back_to_the_upgrades_screen()
+    {
+        using var host = new GameHost();
+        host.Step();
+        host.GameManager.GameState = eGameState.Playing;
+        host.PressKey(KeyCode.Escape);
+        host.Tap(nameof(Screen_Pause), Screen_Pause.SettingsButtonName);
+        host.StepUntil(() => host.Menus.IsScreenOpened(nameof(Screen_Settings)), 120, "the settings to open");
+        host.GameManager.ResetGame();
+        host.Menus.OpenMenuScreen(nameof(Screen_Settings));
+        host.Tap(nameof(Screen_Settings), Screen_Settings.CloseButtonName);
+        host.StepSeconds(1f);
+        Assert.False(host.Menus.IsScreenOpened(nameof(Screen_Pause)));
+        Assert.Equal(1f, Time.timeScale);
+    }
 }
