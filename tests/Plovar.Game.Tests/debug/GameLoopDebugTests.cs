@@ -60,6 +60,18 @@ public sealed class GameLoopDebugTests
     }
 
     [Fact]
+    public void The_plain_function_keys_belong_to_the_shortcuts_not_to_the_ads_keys()
+    {
+        using var host = new GameHost(new GameHostOptions { Dev = true });
+        host.Step();
+        host.Storage.CurrentLevel = 3;
+        using var log = new LogCapture();
+        host.PressKey(KeyCode.F5);
+        Assert.Equal(2, host.Storage.CurrentLevel);
+        Assert.Empty(log.Containing("AdsDebugKeys"));
+    }
+
+    [Fact]
     public void The_consent_key_opens_the_consent_screen_and_closes_it_again()
     {
         using var host = new GameHost(new GameHostOptions { Dev = true });
@@ -149,10 +161,13 @@ public sealed class GameLoopDebugTests
     [InlineData("F2", true, false, false)]
     [InlineData("LeftControl+R", true, true, true)]
     [InlineData("LeftControl+R", false, true, false)]
-    public void A_key_combination_fires_when_all_its_keys_are_held_and_one_went_down(string i_Keys, bool i_FirstHeld, bool i_LastPressedNow, bool i_Fires)
+    [InlineData("F5", true, true, false, KeyCode.LeftShift)]
+    [InlineData("LeftControl+R", true, true, false, KeyCode.LeftShift)]
+    public void A_key_combination_fires_when_all_its_keys_are_held_and_one_went_down(string i_Keys, bool i_FirstHeld, bool i_LastPressedNow, bool i_Fires, KeyCode i_AlsoHeld = KeyCode.None)
     {
         var keys = i_Keys.Split('+').Select(Enum.Parse<KeyCode>).ToArray();
         var held = new HashSet<KeyCode>();
+        if (i_AlsoHeld != KeyCode.None) held.Add(i_AlsoHeld);
         if (keys.Length > 1 && i_FirstHeld) held.Add(keys[0]);
         if (!i_LastPressedNow) held.Add(keys[^1]);
         Input.BeginFrame(default, [], default, [], held);
