@@ -7,7 +7,8 @@ namespace PlovarSDKSlim;
 
 /// <summary>
 /// Esc is "back": it answers the rate-us pop-up with Later, closes settings or the shop,
-/// resumes from the pause screen, and during a race pauses it. It never quits. Losing the
+/// resumes from the pause screen, and during a race pauses it. It never quits and never
+/// dismisses the consent screen. Losing the
 /// window's focus pauses a race the same way, unless the bot is playing.
 /// </summary>
 public sealed class BackAndPauseHandler : Behaviour
@@ -43,6 +44,8 @@ public sealed class BackAndPauseHandler : Behaviour
         // Settings and the shop close as their own close button does, and not while it is held off (a draw in the shop).
         if (pressClose(menus, nameof(Screen_Settings))) return "close settings";
         if (pressClose(menus, ScreenShop)) return "close shop";
+        // The consent screen waits for its answer; Esc neither dismisses it nor pauses what is behind it.
+        if (menus.IsScreenOpened(nameof(Screen_GDPR))) return "";
         var pause = pauseScreen();
         if (pause is not null && pause.IsHolding)
         {

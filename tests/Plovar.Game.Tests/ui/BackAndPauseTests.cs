@@ -155,4 +155,18 @@ public sealed class BackAndPauseTests
         Assert.False(host.Menus.IsScreenOpened(nameof(Screen_Pause)));
         Assert.Equal(1f, Time.timeScale);
     }
+
+    [Fact]
+    public void Esc_leaves_the_consent_screen_waiting_for_its_answer()
+    {
+        using var host = new GameHost();
+        host.Step();
+        host.Menus.OpenMenuScreen(nameof(Screen_GDPR), false);
+        host.StepUntil(() => host.Menus.IsScreenOpened(nameof(Screen_GDPR)), 120, "the consent screen to open");
+        host.GameManager.GameState = eGameState.Playing;
+        host.PressKey(KeyCode.Escape);
+        host.StepSeconds(0.5f);
+        Assert.True(host.Menus.IsScreenOpened(nameof(Screen_GDPR)));
+        Assert.Equal(eGameState.Playing, host.GameManager.GameState);
+    }
 }
