@@ -85,6 +85,8 @@ public sealed class GameHost : IDisposable
     void Start()
     {
         Screen.SetSize(Options.ScreenWidth, Options.ScreenHeight, 96f);
+        // Every host starts from the same random state, so a test does not depend on the tests before it.
+        Rng.Seed(0);
         Scene = new Scene("Game") { ExceptionMode = eExceptionMode.Rethrow };
         Frames = 0;
         try

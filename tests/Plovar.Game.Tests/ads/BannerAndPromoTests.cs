@@ -135,4 +135,49 @@ public sealed class BannerAndPromoTests : IDisposable
     {
         Assert.Throws<ArgumentException>(() => PromoVideoFiles.WriteAtomically(Path.GetTempPath(), name, new byte[1]));
     }
+
+    [Fact]
+    public void The_banner_background_is_hidden_until_a_banner_shows_and_then_as_tall_as_the_banner()
+    {
+        m_Host = new GameHost();
+        var go = new GameObject(m_Host.Scene, "Ads Canvas", active: false);
+        SceneArt.ScreenCanvas(go, 5);
+        var strip = Plovar.Engine.UI.RectTransform.Create("Banner Bg", go.transform);
+        var image = strip.gameObject.AddComponent<Plovar.Engine.UI.Image>();
+        var panel = go.AddComponent<AdsBannerBgPanel>();
+        panel.BannerBgPanelImage = image;
+        var updates = 0;
+        void onUpdate(AdsBannerBgPanel p) => updates++;
+        AdsBannerBgPanel.StateUpdatedListeners += onUpdate;
+        try
+        {
+            go.SetActive(true);
+            Assert.False(image.gameObject.activeSelf);
+
+            panel.OnBannerShown(RewardVideoPlacementIDs.None);
+            Assert.True(image.gameObject.activeSelf);
+            Assert.Equal(BannerHelpManager.BannerHeightPixels, strip.sizeDelta.Y);
+            panel.OnBannerHidden(RewardVideoPlacementIDs.None);
+
+            Assert.False(image.gameObject.activeSelf);
+            Assert.Equal(2, updates);
+        }
+        finally { AdsBannerBgPanel.StateUpdatedListeners -= onUpdate; }
+    }
+
+    [Fact]
+    public void Dummy_screens_put_the_dummy_ads_setting_back_when_they_go()
+    {
+        m_Host = new GameHost(new GameHostOptions { Dev = true });
+        m_Host.Step();
+        var config = GameConfig.Instance!;
+        var original = config.AdsMediation.m_UseDummyAdsOnDevice;
+        config.AdsMediation.ToggleForceUseDummyAdsOnDevice();
+        Assert.NotEqual(original, config.AdsMediation.m_UseDummyAdsOnDevice);
+
+        m_Host.Dispose();
+        m_Host = null;
+
+        Assert.Equal(original, config.AdsMediation.m_UseDummyAdsOnDevice);
+    }
 }

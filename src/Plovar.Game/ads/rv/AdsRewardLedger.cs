@@ -3,8 +3,8 @@ using System.Globalization;
 namespace PlovarSDKSlim;
 
 /// <summary>
-/// What rewarded videos paid out in this run: rewards granted, the coins they promised and the
-/// coins that reached the balance. The two coin figures must agree; the run summary shows them.
+/// What rewarded videos paid out in this run: rewards granted, the coins the claims promised and
+/// the coins their senders flew in once the last one landed. The two coin figures must agree.
 /// </summary>
 public static class AdsRewardLedger
 {

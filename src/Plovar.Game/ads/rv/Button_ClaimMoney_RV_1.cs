@@ -35,7 +35,7 @@ public sealed class Button_ClaimMoney_RV_1 : Behaviour
     Action? m_OnClaimSuccess;
     Action? m_OnClaimFailed;
     Action? m_OnClaimCompleted;
-    int m_BalanceBeforePayout;
+    int m_SendingAmount;
     int m_PaidAmount;
     readonly Action m_OnCoinsArrived;
 
@@ -168,15 +168,24 @@ public sealed class Button_ClaimMoney_RV_1 : Behaviour
         computeMultiplier();
         m_PaidAmount = RewardAmount;
         AdsRewardLedger.CoinRewardGranted(m_PaidAmount);
-        m_BalanceBeforePayout = StorageManager.IsInstanceNull ? 0 : StorageManager.Instance.CoinsAmount;
+        m_SendingAmount = sendingAmount();
         Collectable.CoinRewardSenders.Send(this, m_PaidAmount, m_OnCoinsArrived);
         m_OnClaimSuccess?.Invoke();
     }
 
+    // What the coin sender will actually fly in: the amount it was last given. The balance
+    // itself cannot tell, as cash picked up behind the screen lands in it too.
+    int sendingAmount()
+    {
+        var useCollectables = GameConfig.Instance?.HUD.IsUseCollectables ?? false;
+        if (useCollectables && GetComponent<Collectable.CollectableSender>() is { } sender) return sender.Amount;
+        if (!useCollectables && GetComponent<Collectable.CoinSender>() is { } legacy) return legacy.m_CoinsValue;
+        return m_PaidAmount;
+    }
+
     void onCoinsArrived()
     {
-        var after = StorageManager.IsInstanceNull ? m_BalanceBeforePayout : StorageManager.Instance.CoinsAmount;
-        AdsRewardLedger.CoinsArrived(after - m_BalanceBeforePayout);
+        AdsRewardLedger.CoinsArrived(m_SendingAmount);
         m_OnClaimCompleted?.Invoke();
     }
 
