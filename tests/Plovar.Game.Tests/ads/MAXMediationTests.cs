@@ -191,9 +191,9 @@ public sealed class MAXMediationTests : IDisposable
         host.StepSeconds(2);
         Assert.Null(host.Service().HasUserConsent);
 
-        host.Storage.IsGDPRConsentGiven = true;
-        host.Step();
+        host.Tap(nameof(Plovar.Game.Screens.Screen_GDPR), Plovar.Game.Screens.Screen_GDPR.AcceptButtonName);
 
+        Assert.True(host.Storage.IsGDPRConsentGiven);
         Assert.True(host.Service().HasUserConsent);
     }
 
