@@ -3,6 +3,11 @@ namespace Plovar.Desktop.Rendering;
 /// <summary>GLSL 330 sources: simple enough for Mesa's software rasteriser to keep 60 fps.</summary>
 internal static class Shaders
 {
+    /// <summary>
+    /// Light and the distance for the fog are worked out per vertex: the meshes are low-poly
+    /// and fairly dense, so it looks the same, and a software rasteriser shades every pixel
+    /// for a good deal less. Both faces' light travel along, for double-sided surfaces.
+    /// </summary>
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -13,15 +18,23 @@ internal static class Shaders
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 uvTransform;
-        out vec3 fragPosition;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
+        out vec3 fragLightFront;
+        out vec3 fragLightBack;
+        out float fragDistance;
         out vec4 fragColor;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragLightFront = ambient * (0.82 + 0.18 * n.y) + lightColor * max(dot(n, -lightDir), 0.0);
+            fragLightBack = ambient * (0.82 - 0.18 * n.y) + lightColor * max(dot(-n, -lightDir), 0.0);
+            fragDistance = length(viewPos - world);
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -29,32 +42,24 @@ internal static class Shaders
 
     const string LitFragmentSource = """
         #version 330
-        in vec3 fragPosition;
         in vec2 fragTexCoord;
-        in vec3 fragNormal;
+        in vec3 fragLightFront;
+        in vec3 fragLightBack;
+        in float fragDistance;
         in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 tint;
         uniform vec3 emission;
         uniform float unlit;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
-        uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec3 fogParams;
         out vec4 finalColor;
         void main()
         {
             vec4 base = SURFACE * fragColor * tint;
-            vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
-            float diffuse = max(dot(n, -lightDir), 0.0);
-            // A touch of sky-versus-ground in the ambient keeps unlit sides from going flat.
-            vec3 light = ambient * (0.82 + 0.18 * n.y) + lightColor * diffuse;
+            vec3 light = gl_FrontFacing ? fragLightFront : fragLightBack;
             vec3 rgb = mix(base.rgb * light, base.rgb, unlit) + emission;
-            float d = length(viewPos - fragPosition);
-            float fog = fogParams.z * clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.0001), 0.0, 1.0);
+            float fog = fogParams.z * clamp((fragDistance - fogParams.x) / max(fogParams.y - fogParams.x, 0.0001), 0.0, 1.0);
             finalColor = vec4(mix(rgb, fogColor, fog), base.a);
         }
         """;

@@ -10,7 +10,10 @@ namespace Plovar.Game.Characters;
 public static class ModelAnimator
 {
     public const string Idle = "Idle", Run = "Run", Climb = "Climb", ClimbOver = "Climb Over", Swim = "Swim", Fly = "Fly",
-        FlyWalk = "Fly Walk", Punch = "Punch", Win = "Win", Lose = "Lose";
+        FlyWalk = "Fly Walk", Punch = "Punch", Win = "Win", Lose = "Lose", Dance = "Dance";
+
+    /// <summary>The trigger and the dance number a preview model dances to when an item is chosen.</summary>
+    public const string DanceTrigger = "Dance", DanceType = "DanceType";
 
     /// <summary>The method the clips' events call on the model, with the event's text.</summary>
     public const string EventMethod = nameof(AnimatorEventReceiver.AnimationEvent);
@@ -44,6 +47,11 @@ public static class ModelAnimator
         var punch = c.AddState(Punch, 0.32f, loop: true);
         var win = c.AddState(Win, 0.7f, loop: true);
         var lose = c.AddState(Lose, 2f, loop: true);
+        c.AddParameter(DanceTrigger, eAnimatorParameterType.Trigger);
+        c.AddParameter(DanceType, 0);
+        var dance = c.AddState(Dance, 1.1f);
+        idle.AddTransition(dance).AddCondition(eAnimatorConditionMode.If, 0f, DanceTrigger);
+        dance.AddExitTransition(idle);
 
         var finish = P(GameCharacter.eAnimatorParameters.Finish);
         var won = P(GameCharacter.eAnimatorParameters.Win);

@@ -43,6 +43,8 @@ public sealed class MonsterLooks : Behaviour
     static readonly int s_Punch = Animator.StringToHash(ModelAnimator.Punch);
     static readonly int s_Win = Animator.StringToHash(ModelAnimator.Win);
     static readonly int s_Lose = Animator.StringToHash(ModelAnimator.Lose);
+    static readonly int s_Dance = Animator.StringToHash(ModelAnimator.Dance);
+    static readonly int s_DanceType = Animator.StringToHash(ModelAnimator.DanceType);
     static readonly string s_Boost = GameCharacter.ParameterName(GameCharacter.eAnimatorParameters.Boost);
 
     protected override void Awake()
@@ -64,7 +66,20 @@ public sealed class MonsterLooks : Behaviour
         var t = Time.time;
         var target = new Pose { ArmL = new Vector3(0f, 0f, 12f), ArmR = new Vector3(0f, 0f, -12f) };
 
-        if (state == s_Win)
+        if (state == s_Dance)
+        {
+            // Three little dances: a hop with waving arms, a spin, a side-to-side wiggle.
+            var kind = a.GetInteger(s_DanceType);
+            var beat = MathF.Sin(cycle * 2f);
+            if (kind == 1) target.Yaw = phase * 360f;
+            else if (kind == 2) target.Roll = 16f * beat;
+            target.BodyY = 0.18f * MathF.Abs(beat);
+            target.ArmL = new Vector3(0f, 0f, 130f + 30f * beat);
+            target.ArmR = new Vector3(0f, 0f, -130f + 30f * beat);
+            target.LegL = 18f * beat;
+            target.LegR = -18f * beat;
+        }
+        else if (state == s_Win)
         {
             var hop = MathF.Abs(MathF.Sin(cycle * 0.5f));
             target.BodyY = 0.45f * hop;

@@ -25,6 +25,8 @@ public static class CollectableHud
     {
         var root = new GameObject(i_Scene, CanvasName, active: false);
         var canvas = CollectableArtBuilder.ScreenCanvas(root, SortingOrder);
+        root.AddComponent<CanvasGroup>().blocksRaycasts = false;
+        root.AddComponent<CollectableHudFade>();
 
         var counter = Counter(root.transform, CounterName);
         var coins = AttachCounter(counter);

@@ -191,8 +191,8 @@ public sealed class UpgradeAutoplay : Behaviour
             var s = scenes[i];
             if (!s.IsUnlocked || s.UpgradeController is not { } c) continue;
             // A newly reached monster gets one race; after that the terrain decides.
-            var score = weights.Score(c.BaseParameters) + bestGain(c, weights) + (m_Played.Contains(s.MonsterType) ? 0f : 100f) - 4f * lostHere(s.MonsterType);
-            if (!s.IsEnabled) score -= 1f;
+            // Monsters without mixtures race as they stand.
+            var score = weights.Score(c.BaseParameters) + (s.IsEnabled ? bestGain(c, weights) : 0f) + (m_Played.Contains(s.MonsterType) ? 0f : 100f) - 4f * lostHere(s.MonsterType);
             if (score > bestScore) { bestScore = score; best = i; }
         }
         return best;

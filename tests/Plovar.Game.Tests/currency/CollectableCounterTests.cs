@@ -76,6 +76,19 @@ public sealed class CollectableCounterTests
     }
 
     [Fact]
+    public void The_coin_counter_fades_out_and_back_in_with_the_HUD()
+    {
+        using var f = new CurrencyFixture();
+        var group = f.Counter.GetComponentInParent<Plovar.Engine.UI.CanvasGroup>()!;
+        HUDManager.Instance.Close(false);
+        f.Host.Step();
+        Assert.Equal(0f, group.alpha);
+        HUDManager.Instance.Open(false);
+        f.Host.Step();
+        Assert.Equal(1f, group.alpha);
+    }
+
+    [Fact]
     public void Spending_on_a_mixture_lowers_the_counter_without_a_burst()
     {
         using var f = new CurrencyFixture();

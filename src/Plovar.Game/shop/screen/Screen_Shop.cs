@@ -53,6 +53,8 @@ public sealed class Screen_Shop : MenuScreenBase
         ShopButtonsController.OnUnlockSelectedItem -= m_OnUnlockSelected;
         ShopTabController.OnSelectionChanged -= m_OnTab;
         if (m_Draw is not null) finishDraw();
+        // A preview ends with the shop: the stands go back to what is worn.
+        if (!ShopManager.IsInstanceNull) ShopManager.Instance.ResetSelection();
     }
 
     void closeShop()

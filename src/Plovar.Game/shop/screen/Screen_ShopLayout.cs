@@ -12,7 +12,7 @@ public static class Screen_ShopLayout
 {
     public const int SlotCount = 6;
     public const int TabCount = 3;
-    const float SlotSize = 270f;
+    const float SlotSize = 220f;
 
     static readonly Color s_Sheet = new(0.97f, 0.96f, 1f, 1f);
     static readonly Color s_Header = new(0.18f, 0.20f, 0.42f, 1f);
@@ -26,8 +26,8 @@ public static class Screen_ShopLayout
         var c = content.transform;
 
         // A light veil keeps the stand readable; the sheet holds everything that takes taps.
-        UiKit.Image(UiKit.Stretched("Veil", c), null, new Color(0.04f, 0.05f, 0.13f, 0.25f), i_Raycast: true);
-        var sheetImage = UiKit.Image(UiKit.Placed("Sheet", c, UiKit.Bottom, new Vector2(0f, 610f), new Vector2(1040f, 1200f)), SpriteFactory.RoundedPanel(64), s_Sheet, i_Raycast: true);
+        UiKit.Image(UiKit.Stretched("Veil", c), null, new Color(0.04f, 0.05f, 0.13f, 0.15f), i_Raycast: true);
+        var sheetImage = UiKit.Image(UiKit.Placed("Sheet", c, UiKit.Bottom, new Vector2(0f, 450f), new Vector2(1040f, 880f)), SpriteFactory.RoundedPanel(64), s_Sheet, i_Raycast: true);
         var sheet = sheetImage.transform;
         var loseFocus = sheet.gameObject.AddComponent<ExtendedButton>();
         loseFocus.name = "Lose Focus Button";
@@ -37,7 +37,7 @@ public static class Screen_ShopLayout
         loseFocus.CanDoHaptics = false;
         loseFocus.transition = Transition.None;
 
-        var header = UiKit.RoundPanel("Header", sheet, UiKit.Top, new Vector2(0f, -70f), new Vector2(1040f, 140f), s_Header, 64);
+        var header = UiKit.RoundPanel("Header", sheet, UiKit.Top, new Vector2(0f, -60f), new Vector2(1040f, 120f), s_Header, 60);
         ShopSwitch(header.transform, eItemType.Skin, "SKINS", new Vector2(-330f, 0f));
         ShopSwitch(header.transform, eItemType.Weapon, "WEAPONS", new Vector2(-20f, 0f));
         var counter = UiKit.RoundPanel("Balance", header.transform, new Vector2(1f, 0.5f), new Vector2(-250f, 0f), new Vector2(250f, 90f), new Color(0.04f, 0.05f, 0.13f, 0.55f), 44);
@@ -48,24 +48,24 @@ public static class Screen_ShopLayout
         var close = UiKit.Button<ExtendedButton>(Screen_Shop.CloseButtonName, sheet, "X", UiKit.Pink, new Vector2(1f, 1f), new Vector2(-70f, -70f), new Vector2(110f, 110f), 64);
         close.transform.localPosition += new Vector3(0f, 70f, 0f);
 
-        var tabsRoot = UiKit.Placed("Tabs", sheet, UiKit.Top, new Vector2(0f, -225f), new Vector2(960f, 120f));
+        var tabsRoot = UiKit.Placed("Tabs", sheet, UiKit.Top, new Vector2(0f, -180f), new Vector2(960f, 100f));
         for (var i = 0; i < TabCount; i++) Tab(tabsRoot.transform, i);
         var tabs = tabsRoot.gameObject.AddComponent<ShopTabController>();
         tabs.SetRefs();
 
-        var grid = UiKit.Placed("Grid", sheet, UiKit.Top, new Vector2(0f, -590f), new Vector2(960f, 600f));
+        var grid = UiKit.Placed("Grid", sheet, UiKit.Top, new Vector2(0f, -460f), new Vector2(960f, 480f));
         for (var i = 0; i < SlotCount; i++)
         {
             var col = i % 3;
             var row = i / 3;
-            Slot(grid.transform, i, new Vector2((col - 1) * (SlotSize + 40f), row == 0 ? 150f : -160f));
+            Slot(grid.transform, i, new Vector2((col - 1) * (SlotSize + 60f), row == 0 ? 118f : -118f));
         }
 
-        var bar = UiKit.Placed("Buttons", sheet, UiKit.Bottom, new Vector2(0f, 150f), new Vector2(1000f, 200f));
+        var bar = UiKit.Placed("Buttons", sheet, UiKit.Bottom, new Vector2(0f, 100f), new Vector2(1000f, 160f));
         var b = bar.transform;
-        var rvRandom = UiKit.Button<ExtendedButton_RV>("RV Unlock Random Button", b, "   RANDOM", UiKit.Green, UiKit.Center, new Vector2(-250f, 0f), new Vector2(440f, 170f), 54);
+        var rvRandom = UiKit.Button<ExtendedButton_RV>("RV Unlock Random Button", b, "   RANDOM", UiKit.Green, UiKit.Center, new Vector2(-250f, 0f), new Vector2(440f, 140f), 54);
         VideoIcon(rvRandom.transform, new Vector2(-150f, 4f));
-        var rvCash = UiKit.Button<ExtendedButton_RV>("RV Cash Button", b, "", UiKit.Green, UiKit.Center, new Vector2(-250f, 0f), new Vector2(440f, 170f), 54);
+        var rvCash = UiKit.Button<ExtendedButton_RV>("RV Cash Button", b, "", UiKit.Green, UiKit.Center, new Vector2(-250f, 0f), new Vector2(440f, 140f), 54);
         VideoIcon(rvCash.transform, new Vector2(-150f, 4f));
         var cashIcon = UiKit.Image(UiKit.Placed("Collectable Icon", rvCash.transform, UiKit.Center, new Vector2(-40f, 4f), new Vector2(76f, 76f)), SpriteFactory.Coin(128), Color.white);
         var cashText = UiKit.Label("Collectable Text", rvCash.transform, "+0", 58, UiKit.White, UiKit.Center, new Vector2(90f, 4f), new Vector2(200f, 100f), 4f);
@@ -73,13 +73,13 @@ public static class Screen_ShopLayout
         // The video's coins burst from the button's coin and land in the shop's balance.
         PlovarSDKSlim.Collectable.CoinRewardSenders.Attach(coinSender.gameObject, cashIcon.rectTransform, cashText, PlovarSDKSlim.Collectable.eCollectableSendAnimType.Default, PlovarSDKSlim.Collectable.eCoinSenderType.Default, counter);
 
-        var pay = UiKit.Button<ExtendedButton>("Unlock Cash Random Button", b, "", UiKit.Gold, UiKit.Center, new Vector2(250f, 0f), new Vector2(440f, 170f), 54);
-        UiKit.Label("Caption", pay.transform, "RANDOM", 44, UiKit.White, UiKit.Center, new Vector2(0f, 34f), new Vector2(400f, 70f), 4f);
-        UiKit.Image(UiKit.Placed("Coin", pay.transform, UiKit.Center, new Vector2(-70f, -30f), new Vector2(64f, 64f)), SpriteFactory.Coin(128), Color.white);
-        UiKit.Label("Random Skin Cost Text", pay.transform, "200", 54, UiKit.White, UiKit.Center, new Vector2(40f, -28f), new Vector2(200f, 70f), 4f);
+        var pay = UiKit.Button<ExtendedButton>("Unlock Cash Random Button", b, "", UiKit.Gold, UiKit.Center, new Vector2(250f, 0f), new Vector2(440f, 140f), 54);
+        UiKit.Label("Caption", pay.transform, "RANDOM", 44, UiKit.White, UiKit.Center, new Vector2(0f, 28f), new Vector2(400f, 60f), 4f);
+        UiKit.Image(UiKit.Placed("Coin", pay.transform, UiKit.Center, new Vector2(-70f, -26f), new Vector2(56f, 56f)), SpriteFactory.Coin(128), Color.white);
+        UiKit.Label("Random Skin Cost Text", pay.transform, "200", 54, UiKit.White, UiKit.Center, new Vector2(40f, -24f), new Vector2(200f, 60f), 4f);
         UiKit.Label("Skin Cost Text", pay.transform, "", 10, UiKit.White, UiKit.Center, Vector2.Zero, new Vector2(10f, 10f)).gameObject.SetActive(false);
 
-        var rvItem = UiKit.Button<ExtendedButton_RV>("RV Unlock Button", b, "   WATCH", UiKit.Blue, UiKit.Center, Vector2.Zero, new Vector2(560f, 170f), 58);
+        var rvItem = UiKit.Button<ExtendedButton_RV>("RV Unlock Button", b, "   WATCH", UiKit.Blue, UiKit.Center, Vector2.Zero, new Vector2(560f, 140f), 58);
         VideoIcon(rvItem.transform, new Vector2(-190f, 4f));
         rvItem.gameObject.SetActive(false);
 
@@ -179,14 +179,14 @@ public static class Screen_ShopLayout
         possible.gameObject.SetActive(false);
         var back = UiKit.Image(UiKit.Placed("Background Panel Image", r, UiKit.Center, Vector2.Zero, size), SpriteFactory.RoundedPanel(44), UiKit.White);
         var b = back.transform;
-        UiKit.Image(UiKit.Placed("Opened Image", b, UiKit.Center, new Vector2(0f, 6f), new Vector2(220f, 220f)), null, Color.white);
-        var silhouette = UiKit.Image(UiKit.Placed("Closed Image Silhouette", b, UiKit.Center, new Vector2(0f, 6f), new Vector2(220f, 220f)), null, new Color(0f, 0f, 0f, 0f));
-        UiKit.Image(UiKit.Placed("Silhouette Image", silhouette.transform, UiKit.Center, Vector2.Zero, new Vector2(220f, 220f)), null, UiKit.Grey);
-        var question = UiKit.Placed("Closed Image Question Mark", b, UiKit.Center, Vector2.Zero, new Vector2(220f, 220f));
-        UiKit.Label("Mark", question.transform, "?", 150, UiKit.Grey, UiKit.Center, Vector2.Zero, new Vector2(220f, 220f), 6f);
+        UiKit.Image(UiKit.Placed("Opened Image", b, UiKit.Center, new Vector2(0f, 6f), new Vector2(180f, 180f)), null, Color.white);
+        var silhouette = UiKit.Image(UiKit.Placed("Closed Image Silhouette", b, UiKit.Center, new Vector2(0f, 6f), new Vector2(180f, 180f)), null, new Color(0f, 0f, 0f, 0f));
+        UiKit.Image(UiKit.Placed("Silhouette Image", silhouette.transform, UiKit.Center, Vector2.Zero, new Vector2(180f, 180f)), null, UiKit.Grey);
+        var question = UiKit.Placed("Closed Image Question Mark", b, UiKit.Center, Vector2.Zero, new Vector2(180f, 180f));
+        UiKit.Label("Mark", question.transform, "?", 130, UiKit.Grey, UiKit.Center, Vector2.Zero, new Vector2(180f, 180f), 6f);
 
-        var level = UiKit.RoundPanel("Required Level Root", b, UiKit.Bottom, new Vector2(0f, 36f), new Vector2(170f, 60f), UiKit.Ink, 30);
-        UiKit.Label("Required Level Text", level.transform, "Lv 1", 40, UiKit.White, UiKit.Center, new Vector2(0f, 2f), new Vector2(170f, 60f));
+        var level = UiKit.RoundPanel("Required Level Root", b, UiKit.Bottom, new Vector2(0f, 30f), new Vector2(150f, 54f), UiKit.Ink, 27);
+        UiKit.Label("Required Level Text", level.transform, "Lv 1", 36, UiKit.White, UiKit.Center, new Vector2(0f, 2f), new Vector2(150f, 54f));
 
         var ads = UiKit.Image(UiKit.Placed("RV Button Image", b, new Vector2(1f, 0f), new Vector2(-62f, 40f), new Vector2(104f, 64f)), SpriteFactory.RoundedPanel(18), UiKit.Green);
         UiKit.Image(UiKit.Placed("Play", ads.transform, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(30f, 30f)), SpriteFactory.Arrow(64), UiKit.White);

@@ -100,7 +100,7 @@ public static class SkinModelBuilder
     static void Coat(MeshBuilder mb, Vector3 i_Radius, Color? i_Coat, eSkinPattern i_Pattern, Color i_PatternColor)
     {
         const int segments = 40, rings = 28;
-        const float faceOpen = 0.45f;
+        const float faceOpen = 0.72f;
         if (i_Coat is { } coat)
         {
             var index = new int[(rings + 1) * (segments + 1)];
@@ -115,7 +115,7 @@ public static class SkinModelBuilder
                     var n = new Vector3(MathF.Sin(phi) * MathF.Sin(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Cos(theta));
                     var p = n * i_Radius;
                     var c = Color.LerpUnclamped(coat, i_PatternColor, Mark(i_Pattern, n));
-                    index[r * (segments + 1) + s] = n.Z > faceOpen ? -1 : mb.AddVertex(p, Vector3.Normalize(n / i_Radius), new Vector2(u, v), c);
+                    index[r * (segments + 1) + s] = IsFace(n, faceOpen) ? -1 : mb.AddVertex(p, Vector3.Normalize(n / i_Radius), new Vector2(u, v), c);
                 }
             }
             for (var r = 0; r < rings; r++)
@@ -141,11 +141,14 @@ public static class SkinModelBuilder
                 var ring = MathF.Sqrt(1f - y * y);
                 var a = i * 2.39996f;
                 var n = new Vector3(ring * MathF.Sin(a), y, ring * MathF.Cos(a));
-                if (n.Z > faceOpen - 0.1f) continue;
+                if (IsFace(n, faceOpen - 0.15f)) continue;
                 mb.AddSphere(n * i_Radius * 1.01f, size, i_PatternColor, 10, 8);
             }
         }
     }
+
+    /// <summary>The mouth stays uncovered; the eyes stand out of the coat on their own.</summary>
+    static bool IsFace(Vector3 n, float i_Open) => n.Z > i_Open && n.Y is > -0.6f and < 0.12f;
 
     /// <summary>How much of the pattern's colour a point of the coat takes (stripes are painted into the coat itself).</summary>
     static float Mark(eSkinPattern i_Pattern, Vector3 n)

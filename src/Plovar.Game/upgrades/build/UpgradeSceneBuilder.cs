@@ -104,6 +104,7 @@ public static class UpgradeSceneBuilder
         var holder = GameObject.Create("Turntable", world).transform;
         holder.localPosition = new Vector3(0f, 0.08f, 0f);
         var model = MonsterModelBuilder.Build(holder, i_Data, false);
+        PlovarSDKSlim.Shop.ShopLooks.Dress(model, i_Data, i_Preview: true);
         model.m_MergingMachine = i_Machine;
         model.gameObject.SetActive(true);
         var turner = panel.gameObject.AddComponent<StandTurner>();

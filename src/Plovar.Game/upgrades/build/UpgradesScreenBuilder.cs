@@ -29,6 +29,7 @@ public static class UpgradesScreenBuilder
         StartButton(c, screen);
         SettingsSlots(c);
         SwipeHint(c, screen);
+        PlovarSDKSlim.Shop.ShopScreens.EntryButtons(c);
 
         screen.m_MixtureController = manager?.GetComponentInChildren<MixtureController>(true);
         screen.SetRefs();
