@@ -26,23 +26,22 @@ public static class LevelBuilder
     const float k_GroundWidth = 11f;
 
     /// <summary>
-    /// A template whose copies share their meshes: each new copy writes its geometry into the
-    /// meshes of the copy before it, once that one is gone, so a level change makes no new mesh
-    /// data and the renderer keeps its GPU copies.
+    /// A template whose copies write their geometry into the meshes of the level copy before
+    /// them, once that one is gone: playing a level again makes no new mesh data and the renderer
+    /// keeps its GPU copies. One set for all templates, so memory holds one level's meshes
+    /// whatever the number of levels played.
     /// </summary>
-    public static Template CreateTemplate(string i_Name, LevelData i_Level)
+    public static Template CreateTemplate(string i_Name, LevelData i_Level) => new(i_Name, () =>
     {
-        var meshes = new LevelMeshes();
-        GameObject? last = null;
-        return new(i_Name, () =>
-        {
-            // Two live copies must not share meshes; a second one gets its own.
-            var shared = last is null || last.IsDestroyed ? meshes : null;
-            var root = Build(i_Level, i_Name, shared);
-            if (shared is not null) last = root;
-            return root;
-        }, activeOnInstantiate: false);
-    }
+        // Two live copies must not share meshes; a second one gets its own.
+        var shared = s_LastShared is null || s_LastShared.IsDestroyed ? s_Meshes : null;
+        var root = Build(i_Level, i_Name, shared);
+        if (shared is not null) s_LastShared = root;
+        return root;
+    }, activeOnInstantiate: false);
+
+    static readonly LevelMeshes s_Meshes = new();
+    static GameObject? s_LastShared;
 
     /// <summary>Builds the level's tree, inactive, at the world origin.</summary>
     public static GameObject Build(LevelData i_Level, string i_Name) => Build(i_Level, i_Name, null);
