@@ -7,7 +7,7 @@ namespace Plovar.Benchmarks;
 
 /// <summary>
 /// One fixed step of racers bunched on a straight road: 6 or 24 character controllers (each
-/// with the six detector triggers of a racer) packed a metre apart, running along X or Z,
+/// with the six detector triggers of a racer) packed a metre apart in rows of three, running along X or Z,
 /// over a level of the shipped size or ten times longer. Packing and heading should not
 /// matter to the broadphase, and level colliders far from every racer should cost nothing.
 /// </summary>
@@ -17,6 +17,8 @@ public class BroadphaseBenchmarks
     const float k_PieceLength = 3f;
     /// <summary>Road pieces of a shipped-size level (about 300 m of road), each with a coin and rails.</summary>
     const int k_Pieces = 100;
+    /// <summary>Racers side by side in each row of the bunch.</summary>
+    const int k_Across = 3;
 
     Scene m_Scene = null!;
 
@@ -79,11 +81,12 @@ public class BroadphaseBenchmarks
             }
         }
 
-        // A bunch six wide, a metre apart, near the start of the road.
+        // Rows of three a metre apart near the start of the road: more racers make a longer bunch
+        // of the same density, so each racer has as many neighbours with 6 as with 24.
         for (var c = 0; c < Racers; c++)
         {
             var go = new GameObject($"racer{c}") { tag = "Character" };
-            go.transform.position = along * (6f + c / 6 * 1.1f) + across * ((c % 6 - 2.5f) * 1.1f) + Vector3.UnitY * 0.05f;
+            go.transform.position = along * (6f + c / k_Across * 1.1f) + across * ((c % k_Across - (k_Across - 1) / 2f) * 1.1f) + Vector3.UnitY * 0.05f;
             go.AddComponent(new CharacterController { radius = 0.5f, height = 2f, center = new Vector3(0f, 1f, 0f) });
             go.AddComponent(new StraightRunner { Direction = along, Speed = 9f });
             Detector(go, "road", new BoxCollider { size = new Vector3(1f, 0.6f, 1f), center = new Vector3(0f, 0.1f, 0f), isTrigger = true });

@@ -21,6 +21,7 @@ public sealed class MeshBuilder
     Color m_ShapeColor = Color.white;
 
     public int vertexCount => m_Positions.Count;
+    public int indexCount => m_Indices.Count;
     public int triangleCount => m_Indices.Count / 3;
 
     public void Clear()
@@ -229,6 +230,7 @@ public sealed class MeshBuilder
 
     public Mesh ToMesh(string name = "Mesh")
     {
+        if (MeshReuse.TryFinish(this, name) is { } kept) return kept;
         var mesh = new Mesh { name = name };
         WriteTo(mesh);
         return mesh;

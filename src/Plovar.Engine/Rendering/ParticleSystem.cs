@@ -39,7 +39,9 @@ public sealed class ParticleSystem : Behaviour
 
     readonly RandomSource m_Random = new(0);
 
-    Particle[] m_Particles = new Particle[1000];
+    // The pool is made on the first emission: most systems in a level never play.
+    Particle[] m_Particles = [];
+    int m_Max = 1000;
     int m_Count;
     readonly List<ParticleBurst> m_Bursts = new();
     int[] m_BurstFired = new int[4];
@@ -86,12 +88,13 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Size of the particle pool; changing it clears the live particles.</summary>
     public int maxParticles
     {
-        get => m_Particles.Length;
+        get => m_Max;
         set
         {
             var n = Math.Max(1, value);
-            if (n == m_Particles.Length) return;
-            m_Particles = new Particle[n];
+            if (n == m_Max) return;
+            m_Max = n;
+            m_Particles = [];
             m_Count = 0;
         }
     }
@@ -212,7 +215,7 @@ public sealed class ParticleSystem : Behaviour
     public void Emit(int count)
     {
         if (!m_Seeded) Reseed();
-        for (var i = 0; i < count && m_Count < m_Particles.Length; i++) Spawn();
+        for (var i = 0; i < count && m_Count < m_Max; i++) Spawn();
     }
 
     /// <summary>
@@ -409,6 +412,7 @@ public sealed class ParticleSystem : Behaviour
 
     void Spawn()
     {
+        if (m_Particles.Length != m_Max) m_Particles = new Particle[m_Max];
         SampleShape(out var pos, out var dir);
         if (shapeRotation != Vector3.Zero)
         {

@@ -16,6 +16,8 @@ public static class StaticBatching
 
     public const string CombinedName = "Combined Mesh";
 
+    [ThreadStatic] static MeshBuilder? s_Builder;
+
     sealed class Group
     {
         public Material material = null!;
@@ -50,7 +52,8 @@ public static class StaticBatching
 
         var toRoot = root.transform.worldToLocalMatrix;
         var made = new List<MeshRenderer>();
-        var builder = new MeshBuilder();
+        // One builder kept for every merge: its lists stay grown from the last level.
+        var builder = s_Builder ??= new MeshBuilder();
         foreach (var g in groups)
         {
             if (g.members.Count < 2) continue;

@@ -45,12 +45,25 @@ public sealed class SplineMesh : Behaviour
     readonly List<BoxCollider> m_Colliders = new();
     readonly List<BoxCollider> m_ActiveColliders = new();
 
-    readonly List<Vector3> m_Vertices = new();
-    readonly List<Vector3> m_Normals = new();
-    readonly List<Vector2> m_Uvs = new();
-    readonly List<Color> m_Colors = new();
-    readonly List<int> m_Triangles = new();
-    readonly List<SplineSample> m_Slices = new();
+    // Scratch of a rebuild, shared by every road mesh: only used between ClearBuffers and
+    // CopyToMesh, so a level of many pieces grows them once instead of once per piece.
+    sealed class Scratch
+    {
+        public readonly List<Vector3> Vertices = new(), Normals = new();
+        public readonly List<Vector2> Uvs = new();
+        public readonly List<Color> Colors = new();
+        public readonly List<int> Triangles = new();
+        public readonly List<SplineSample> Slices = new();
+    }
+
+    [ThreadStatic] static Scratch? s_Scratch;
+    static Scratch Buffers => s_Scratch ??= new Scratch();
+    static List<Vector3> m_Vertices => Buffers.Vertices;
+    static List<Vector3> m_Normals => Buffers.Normals;
+    static List<Vector2> m_Uvs => Buffers.Uvs;
+    static List<Color> m_Colors => Buffers.Colors;
+    static List<int> m_Triangles => Buffers.Triangles;
+    static List<SplineSample> m_Slices => Buffers.Slices;
 
     /// <summary>The spline the road follows. Found on this object or its parents when left unset.</summary>
     public Spline? spline

@@ -51,12 +51,16 @@ public sealed class LevelV2 : Behaviour
     /// <summary>Cells of this size (world units) hold the merged still geometry, so parts out of view are skipped.</summary>
     public const float BatchCellSize = 40f;
 
+    /// <summary>Merged meshes of the template's previous copy, written over instead of made anew.</summary>
+    internal Plovar.Engine.Rendering.MeshReuse? m_BatchMeshes;
+
     protected override void OnEnable() => GameManager.OnLevelStarted += StartLevel;
 
     // The still parts of the level (land, road surface, walls, pads, scenery) are merged once the
     // level is live, so a level draws in a few calls.
     protected override void Start()
     {
+        using var scope = m_BatchMeshes?.Open();
         foreach (var part in s_BatchedParts)
             if (transform.Find(part) is { } t) StaticBatching.Combine(t.gameObject, BatchCellSize);
     }

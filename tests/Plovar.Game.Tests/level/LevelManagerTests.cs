@@ -132,4 +132,26 @@ public sealed class LevelManagerTests
             EngineObject.DestroyImmediate(root);
         }
     }
+
+    [Fact]
+    public void A_level_copy_reuses_the_scenery_meshes_of_the_destroyed_copy_but_never_those_of_a_live_one()
+    {
+        var library = LevelLibrary.Load(Path.Combine(AppContext.BaseDirectory, "content", "levels"));
+        var name = library.Names.First();
+        var template = LevelBuilder.CreateTemplate(name, library.Get(name)!);
+        using var scene = new Scene { ExceptionMode = eExceptionMode.Rethrow };
+        static HashSet<Mesh> Meshes(GameObject i_Root) =>
+            i_Root.transform.Find("Scenery")!.GetComponentsInChildren<MeshRenderer>(true).Select(r => r.mesh!).ToHashSet();
+
+        var first = template.Instantiate();
+        var firstMeshes = Meshes(first);
+        var live = template.Instantiate();
+        Assert.Empty(Meshes(live).Intersect(firstMeshes));
+
+        EngineObject.DestroyImmediate(live);
+        EngineObject.DestroyImmediate(first);
+        var next = template.Instantiate();
+        Assert.Equal(firstMeshes.Count, Meshes(next).Count(firstMeshes.Contains));
+        EngineObject.DestroyImmediate(next);
+    }
 }

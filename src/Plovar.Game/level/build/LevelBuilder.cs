@@ -25,19 +25,39 @@ public static class LevelBuilder
     const float k_CurbWidth = 0.35f;
     const float k_GroundWidth = 11f;
 
-    public static Template CreateTemplate(string i_Name, LevelData i_Level) => new(i_Name, () => Build(i_Level, i_Name), activeOnInstantiate: false);
+    /// <summary>
+    /// A template whose copies write their geometry into the meshes of the level copy before
+    /// them, once that one is gone: playing a level again makes no new mesh data and the renderer
+    /// keeps its GPU copies. One set for all templates, so memory holds one level's meshes
+    /// whatever the number of levels played.
+    /// </summary>
+    public static Template CreateTemplate(string i_Name, LevelData i_Level) => new(i_Name, () =>
+    {
+        // Two live copies must not share meshes; a second one gets its own.
+        var shared = s_LastShared is null || s_LastShared.IsDestroyed ? s_Meshes : null;
+        var root = Build(i_Level, i_Name, shared);
+        if (shared is not null) s_LastShared = root;
+        return root;
+    }, activeOnInstantiate: false);
+
+    static readonly LevelMeshes s_Meshes = new();
+    static GameObject? s_LastShared;
 
     /// <summary>Builds the level's tree, inactive, at the world origin.</summary>
-    public static GameObject Build(LevelData i_Level, string i_Name)
+    public static GameObject Build(LevelData i_Level, string i_Name) => Build(i_Level, i_Name, null);
+
+    static GameObject Build(LevelData i_Level, string i_Name, LevelMeshes? i_Meshes)
     {
         var root = new GameObject(i_Name, active: false);
         var level = root.AddComponent<LevelV2>();
+        level.m_BatchMeshes = i_Meshes?.Batches;
+        using var scope = i_Meshes?.Pieces.Open();
         var roadRoot = GameObject.Create("Road", root.transform);
         var objects = GameObject.Create("Objects", root.transform);
         var scenery = GameObject.Create("Scenery", root.transform);
         var racers = GameObject.Create("Racers", root.transform);
         var look = new SceneryLook(i_Level.Scenery);
-        var mb = new MeshBuilder();
+        var mb = Scratch(ref s_Main);
         var rnd = new RandomSource(i_Level.Scenery.Seed);
 
         var pieces = RoadPath.Lay(i_Level);
@@ -85,8 +105,20 @@ public static class LevelBuilder
         objects.AddComponent<BoostGlow>();
         objects.AddComponent<CashAnimator>().m_Items.AddRange(level.m_CashItems);
 
+        // Racers wear models shared with the stands; their meshes stay out of the level's set.
+        scope?.Dispose();
         Racers(racers.transform, level, frames[0], i_Level);
         return root;
+    }
+
+    // Builders kept between levels, so their lists stay grown; each use starts empty.
+    [ThreadStatic] static MeshBuilder? s_Main, s_Water, s_Cloud;
+
+    static MeshBuilder Scratch(ref MeshBuilder? io_Builder)
+    {
+        io_Builder ??= new MeshBuilder();
+        io_Builder.Clear();
+        return io_Builder;
     }
 
     static void Link(Transform i_Piece, RoadFrame i_Frame, float i_Width, Spline i_Spline)
@@ -198,7 +230,7 @@ public static class LevelBuilder
         if (water)
         {
             var half = i_Stretch.Width / 2f;
-            var wmb = new MeshBuilder();
+            var wmb = Scratch(ref s_Water);
             RibbonBuilder.Slab(wmb, i_Frame, 0f, len, -half, half, WaterDepth, 0f, Color.white, Color.white, 0.5f);
             var surface = RibbonBuilder.Emit(wmb, zone.transform, "Water Surface", WaterMaterial);
             surface.mesh!.colors = Fill(surface.mesh.vertexCount, new Color(0.2f, 0.6f, 0.95f, 0.6f));
@@ -335,7 +367,7 @@ public static class LevelBuilder
         {
             var cloud = GameObject.Create("Cloud", clouds.transform);
             cloud.transform.position = new Vector3(i_Rnd.Range(min.X - 30f, max.X + 30f), i_Rnd.Range(14f, 24f), i_Rnd.Range(min.Z - 30f, max.Z + 30f));
-            var mb = new MeshBuilder();
+            var mb = Scratch(ref s_Cloud);
             var puffs = i_Rnd.Range(3, 6);
             for (var k = 0; k < puffs; k++)
                 mb.AddSphere(new Vector3(k * 1.6f - puffs * 0.8f, i_Rnd.Range(-0.3f, 0.5f), i_Rnd.Range(-0.6f, 0.6f)), i_Rnd.Range(1.2f, 2.2f), Color.white, 10, 6);
