@@ -64,6 +64,27 @@ public sealed class FinishLineTests
     }
 
     [Fact]
+    public void A_win_at_the_line_while_the_revive_offer_comes_in_takes_the_offer_away()
+    {
+        using var race = new RaceFixture();
+        race.StartRace();
+        race.Host.GameManager.SimulateLevelFailedWithRevive();
+        var revive = (Screen_LevelFailedwithRevive)race.Host.Screen(nameof(Screen_LevelFailedwithRevive));
+        race.Host.Step(5);
+        PlaceAtFinish(race, race.Player, 0f);
+        race.Host.StepUntil(() => race.Player.HasFinished, 60, "the player to cross");
+        race.Host.Step(30);
+        Assert.False(revive.IsCountingDown);
+        revive.Revive();
+        race.Host.StepSeconds(1f);
+
+        Assert.Equal(eGameState.Finished, race.Host.GameManager.GameState);
+        Assert.False(race.Host.Menus.IsScreenOpened(nameof(Screen_LevelFailedwithRevive)));
+        Assert.Equal(0, race.Host.Storage.GameOverSessionAttempts);
+        Assert.Equal(0, race.Host.GameManager.CurrContinueAmount);
+    }
+
+    [Fact]
     public void A_player_crossing_first_wins_even_if_rivals_cross_later()
     {
         using var race = new RaceFixture();

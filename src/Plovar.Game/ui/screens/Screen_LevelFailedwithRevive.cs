@@ -30,7 +30,7 @@ public sealed class Screen_LevelFailedwithRevive : MenuScreenBase
     Action? m_OnRevive;
     Action? m_OnReviveFailed;
     Action? m_OnCountdownEnd;
-    GameManagerBase.LevelEvent? m_OnLossFinal;
+    GameManagerBase.LevelEvent? m_OnLevelDecided;
 
     static MenuVariablesEditor Menus => GameConfig.Instance?.Menus ?? s_Defaults;
     static readonly MenuVariablesEditor s_Defaults = new();
@@ -72,13 +72,16 @@ public sealed class Screen_LevelFailedwithRevive : MenuScreenBase
             var tracker = HUDRaceTracker.Current;
             m_PlaceText!.text = tracker is { PlayerPlace: > 0 } t ? HUDRaceTracker.PlaceCaption(t.PlayerPlace, t.RacerCount) : "";
         }
-        GameManagerBase.OnLevelFailedNoContinue += m_OnLossFinal ??= withdraw;
+        // The race decided while the offer came in: by a loss at the line, or a win.
+        GameManagerBase.OnLevelFailedNoContinue += m_OnLevelDecided ??= withdraw;
+        GameManagerBase.OnLevelCompleted += m_OnLevelDecided;
         startCountdown();
     }
 
     protected override void OnDisable()
     {
-        GameManagerBase.OnLevelFailedNoContinue -= m_OnLossFinal;
+        GameManagerBase.OnLevelFailedNoContinue -= m_OnLevelDecided;
+        GameManagerBase.OnLevelCompleted -= m_OnLevelDecided;
         m_CircleTween.Kill();
     }
 
