@@ -1,3 +1,4 @@
+using Plovar.Engine;
 using Plovar.Engine.Rendering;
 using Raylib_cs;
 using EngineColor = Plovar.Engine.Color;
@@ -33,18 +34,11 @@ public sealed class DisplayMode
 
     public static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
-    /// <summary>The rectangle of <paramref name="i_Aspect"/> (width over height) centred in a frame, as large as fits.</summary>
+    /// <summary>The game's rectangle in a frame: its own shape, as large as fits, centred.</summary>
     public static GameRect Fit(int i_FrameWidth, int i_FrameHeight, float i_Aspect)
     {
-        if (i_FrameWidth <= 0 || i_FrameHeight <= 0 || !(i_Aspect > 0f)) return new GameRect(0, 0, Math.Max(0, i_FrameWidth), Math.Max(0, i_FrameHeight));
-        var w = (int)MathF.Round(i_FrameHeight * i_Aspect);
-        var h = i_FrameHeight;
-        if (w > i_FrameWidth)
-        {
-            w = i_FrameWidth;
-            h = Math.Min(i_FrameHeight, (int)MathF.Round(i_FrameWidth / i_Aspect));
-        }
-        return new GameRect((i_FrameWidth - w) / 2, (i_FrameHeight - h) / 2, w, h);
+        var (x, y, w, h) = Letterbox.Fit(i_FrameWidth, i_FrameHeight, i_Aspect);
+        return new GameRect(x, y, w, h);
     }
 
     /// <summary>Switches on F11 or Alt+Enter.</summary>

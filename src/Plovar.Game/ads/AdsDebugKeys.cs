@@ -4,7 +4,8 @@ namespace PlovarSDKSlim;
 
 /// <summary>
 /// Development keys for trying ads without playing to a level end: a rewarded video, an
-/// interstitial, the banner, the mediation debugger and the dummy-ad switch.
+/// interstitial, the banner, the mediation debugger and the dummy-ad switch. They take Shift,
+/// so the plain function keys stay with the game loop's shortcuts.
 /// </summary>
 public sealed class AdsDebugKeys : Behaviour
 {
@@ -13,12 +14,14 @@ public sealed class AdsDebugKeys : Behaviour
     public const KeyCode BannerKey = KeyCode.F7;
     public const KeyCode DebuggerKey = KeyCode.F8;
     public const KeyCode DummyAdsKey = KeyCode.F9;
-    public const string KeysHelp = "F5 rewarded video   F6 interstitial   F7 banner   F8 ad debugger   F9 dummy ads";
+    public const KeyCode Modifier = KeyCode.LeftShift;
+    public const string KeysHelp = "Shift+ F5 rewarded video   F6 interstitial   F7 banner   F8 ad debugger   F9 dummy ads";
 
     bool m_BannerShown;
 
     protected override void Update()
     {
+        if (!Input.GetKey(Modifier)) return;
         var ads = Managers.IsInstanceNull ? null : Managers.Instance.Ads;
         if (!ads) return;
         if (Input.GetKeyDown(RewardVideoKey))

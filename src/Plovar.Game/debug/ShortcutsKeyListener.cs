@@ -24,10 +24,17 @@ public sealed class ShortcutsKeyListener : Behaviour
         }
     }
 
-    /// <summary>Every key held and at least one pressed this frame; an empty combination never fires.</summary>
+    static readonly KeyCode[] s_Modifiers = [KeyCode.LeftShift, KeyCode.LeftControl];
+
+    /// <summary>
+    /// Every key held and at least one pressed this frame, with no modifier held that the
+    /// combination does not name (Shift+F5 is not F5); an empty combination never fires.
+    /// </summary>
     public static bool IsPressed(KeyCode[] i_Keys)
     {
         if (i_Keys is null || i_Keys.Length == 0) return false;
+        for (var m = 0; m < s_Modifiers.Length; m++)
+            if (Input.GetKey(s_Modifiers[m]) && Array.IndexOf(i_Keys, s_Modifiers[m]) < 0) return false;
         var pressed = false;
         for (var i = 0; i < i_Keys.Length; i++)
         {

@@ -7,13 +7,15 @@ namespace PlovarSDKSlim;
 
 /// <summary>
 /// Esc is "back": it answers the rate-us pop-up with Later, closes settings or the shop,
-/// resumes from the pause screen, and during a race pauses it. It never quits. Losing the
+/// resumes from the pause screen, and during a race pauses it. It never quits and never
+/// dismisses the consent screen. Losing the
 /// window's focus pauses a race the same way, unless the bot is playing.
 /// </summary>
 public sealed class BackAndPauseHandler : Behaviour
 {
     public const KeyCode BackKey = KeyCode.Escape;
     public const string ScreenShop = "Screen_Shop";
+    public const string CloseButtonName = "CloseButton";
 
     /// <summary>Off under --autoplay, where nobody is at the window to come back.</summary>
     public bool m_PauseOnFocusLoss = true;
@@ -39,16 +41,11 @@ public sealed class BackAndPauseHandler : Behaviour
         }
         if (MenuManager.IsInstanceNull) return "";
         var menus = MenuManager.Instance;
-        if (menus.IsScreenOpened(nameof(Screen_Settings)))
-        {
-            menus.CloseMenuScreen(nameof(Screen_Settings));
-            return "close settings";
-        }
-        if (menus.IsScreenOpened(ScreenShop))
-        {
-            menus.CloseMenuScreen(ScreenShop);
-            return "close shop";
-        }
+        // Settings and the shop close as their own close button does, and not while it is held off (a draw in the shop).
+        if (pressClose(menus, nameof(Screen_Settings))) return "close settings";
+        if (pressClose(menus, ScreenShop)) return "close shop";
+        // The consent screen waits for its answer; Esc neither dismisses it nor pauses what is behind it.
+        if (menus.IsScreenOpened(nameof(Screen_GDPR))) return "";
         var pause = pauseScreen();
         if (pause is not null && pause.IsHolding)
         {
@@ -57,6 +54,15 @@ public sealed class BackAndPauseHandler : Behaviour
         }
         if (pause is not null && pause.PauseRace()) return "pause";
         return "";
+    }
+
+    static bool pressClose(MenuManager i_Menus, string i_Screen)
+    {
+        if (!i_Menus.IsScreenOpened(i_Screen)) return false;
+        var close = i_Menus.MenuScreensRefs?.Get(i_Screen)?.transform.FindDeep(CloseButtonName)?.GetComponent<ExtendedButton>();
+        if (close is not null && close && close.isActiveAndEnabled && close.IsInteractable()) close.onClick.Invoke();
+        // An open screen swallows Esc even when its close is held off, so the race below is not paused.
+        return true;
     }
 
     static Screen_Pause? pauseScreen() => MenuManager.IsInstanceNull ? null : MenuManager.Instance.GetMenuScreen<Screen_Pause>();

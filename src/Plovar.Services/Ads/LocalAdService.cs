@@ -18,6 +18,8 @@ public sealed class LocalAdService : IDisposable
     public const int SdkKeyLength = 86;
     /// <summary>Seconds an unfilled banner waits before it asks again.</summary>
     public const float BannerRetrySeconds = 10f;
+    /// <summary>With reordered callbacks, real seconds between a video's hidden callback and its reward.</summary>
+    public const float LateRewardSeconds = 0.1f;
 
     sealed class AdUnit(string id, eAdFormat format)
     {
@@ -66,6 +68,8 @@ public sealed class LocalAdService : IDisposable
     Showing? m_Showing;
     Banner? m_Banner;
     int m_NextImpression = 1;
+    (AdUnit unit, AdInfo info)? m_LateReward;
+    float m_LateRewardTimer;
     int m_Shown;
     int m_DisplayFailures;
     bool m_DebuggerShown;
@@ -300,7 +304,11 @@ public sealed class LocalAdService : IDisposable
             m_Showing = null;
             var info = new AdInfo(s.Unit.Id, s.Placement, s.Impression);
             PostHidden(s.Unit, info);
-            if (s.RewardHeld) PostReward(s.Unit, info);
+            if (s.RewardHeld)
+            {
+                m_LateReward = (s.Unit, info);
+                m_LateRewardTimer = LateRewardSeconds;
+            }
         }
     }
 
@@ -354,6 +362,15 @@ public sealed class LocalAdService : IDisposable
                         var id = banner.AdUnit;
                         m_Worker.Post(() => OnBannerAdLoadFailedEvent?.Invoke(id, new AdErrorInfo(AdErrorInfo.NoFill, "No fill")));
                     }
+                }
+            }
+            if (m_LateReward is { } late)
+            {
+                m_LateRewardTimer -= i_RealSeconds;
+                if (m_LateRewardTimer <= 0f)
+                {
+                    m_LateReward = null;
+                    PostReward(late.unit, late.info);
                 }
             }
             if (m_Showing is { } s)

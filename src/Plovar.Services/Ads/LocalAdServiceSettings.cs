@@ -17,7 +17,7 @@ public sealed class LocalAdServiceSettings : IValidatedAsset
     public int Seed;
     /// <summary>Deliver every display, reward and hidden callback twice, as some networks do.</summary>
     public bool DuplicateCallbacks;
-    /// <summary>Deliver the reward of a rewarded ad after its hidden callback instead of before.</summary>
+    /// <summary>Deliver the reward of a rewarded ad a moment after its hidden callback instead of before.</summary>
     public bool ReorderCallbacks;
     /// <summary>Seconds before an interstitial offers its close button.</summary>
     public float InterstitialCloseDelaySeconds = 3f;

@@ -62,7 +62,8 @@ public sealed class MAXMediationTests : IDisposable
     void Close(GameHost host)
     {
         host.Service().Dismiss();
-        host.Deliver(6);
+        // The close waits a moment for a late reward; 0.4 s of frames covers it.
+        host.Deliver(25);
     }
 
     [Fact]
@@ -139,7 +140,7 @@ public sealed class MAXMediationTests : IDisposable
     {
         var host = StartWithVideo(s => s["DisplayFailureRate"] = 1);
         var (ran, result) = Request(host);
-        host.Deliver(6);
+        host.Deliver(25);
 
         Assert.Equal(eRewardVideoCallResult.Success, result);
         Assert.Equal(new[] { "no reward" }, ran);
@@ -190,9 +191,9 @@ public sealed class MAXMediationTests : IDisposable
         host.StepSeconds(2);
         Assert.Null(host.Service().HasUserConsent);
 
-        host.Storage.IsGDPRConsentGiven = true;
-        host.Step();
+        host.Tap(nameof(Plovar.Game.Screens.Screen_GDPR), Plovar.Game.Screens.Screen_GDPR.AcceptButtonName);
 
+        Assert.True(host.Storage.IsGDPRConsentGiven);
         Assert.True(host.Service().HasUserConsent);
     }
 
@@ -239,7 +240,7 @@ public sealed class MAXMediationTests : IDisposable
 
         if (watch) part.SimulateShownSuccessAndClose();
         else part.SimulateFailedRewardVideoLoad();
-        host.StepSeconds(0.2f);
+        host.StepSeconds(0.5f);
 
         Assert.Equal(expected, m_Heard);
         Assert.Equal(new[] { watch ? "reward" : "no reward" }, ran);

@@ -76,3 +76,29 @@ public sealed class SkinSelectorTests : IDisposable
         }
     }
 }
+
+public sealed class WornLookTests : IDisposable
+{
+    readonly GameHost m_Host = new();
+
+    public void Dispose() => m_Host.Dispose();
+
+    [Fact]
+    public void The_players_racing_monster_wears_the_skin_and_weapon_bought_in_the_shop()
+    {
+        var shop = ShopManager.Instance;
+        var skin = shop.GetItems(eItemType.Skin).First(i => i.Name == "Tiger");
+        var weapon = shop.GetItems(eItemType.Weapon).First(i => i.Name == "Sword");
+        shop.UnlockItem(skin);
+        shop.UnlockItem(weapon);
+
+        m_Host.TapToStart();
+        var player = m_Host.Scene.FindObjectsOfType<Plovar.Game.Characters.GameCharacter>()
+            .Single(c => c.IsPlayer);
+        var model = player.GetComponentsInChildren<Plovar.Game.Upgrades.UpgradeController>().Single(m => m.gameObject.activeInHierarchy);
+        var selectors = model.GetComponentsInChildren<SkinSelector>();
+
+        Assert.Equal("Tiger", selectors.Single(s => s.Type == eItemType.Skin).SelectedSkin!.Name);
+        Assert.Equal("Sword", selectors.Single(s => s.Type == eItemType.Weapon).SelectedSkin!.Name);
+    }
+}

@@ -159,11 +159,9 @@ public sealed class MAXMediation : Behaviour, IMediationNetwork
         m_Service?.SetHasUserConsent(true);
     }
 
-    protected override void Update()
-    {
-        // The consent screen stores the player's answer; pick it up the frame it lands.
-        if (m_IsWaitingForConsent && (AdsRemote.Storage?.IsGDPRConsentGiven ?? false)) reportConsent();
-    }
+    protected override void OnEnable() => Plovar.Game.Screens.Screen_GDPR.OnAcceptButtonPressed += OnConsentAccepted;
+
+    protected override void OnDisable() => Plovar.Game.Screens.Screen_GDPR.OnAcceptButtonPressed -= OnConsentAccepted;
 
     void initializeBanner() => MAXBanner?.Initialize();
     void initializeInterstitial() => MAXInterstitial?.Initialize();

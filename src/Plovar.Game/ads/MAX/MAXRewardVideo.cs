@@ -13,6 +13,8 @@ public sealed class MAXRewardVideo : Behaviour, IRewardVideo
 {
     /// <summary>Real seconds the close waits, so a reward delivered just before it is handled first.</summary>
     public const float CloseDelay = 0.05f;
+    /// <summary>Further real seconds a dismissed video without a reward waits for a late one.</summary>
+    public const float LateRewardGrace = 0.25f;
 
     public RewardVideoEvents? m_RewardVideoEventsDummy;
     public bool m_IsRVSuccess;
@@ -22,6 +24,7 @@ public sealed class MAXRewardVideo : Behaviour, IRewardVideo
     internal LocalAdService? Service;
     readonly AdShowGuard m_Show = new();
     bool m_IsListening;
+    int m_CloseScheduledFor;
 
     static string AdUnit => MAXMediation.AdUnitId(eAdFormat.Rewarded);
 
@@ -120,6 +123,18 @@ public sealed class MAXRewardVideo : Behaviour, IRewardVideo
     }
 
     void hidden(int i_Impression)
+    {
+        // A repeated hidden callback of the same showing changes nothing.
+        if (m_CloseScheduledFor == i_Impression) return;
+        m_CloseScheduledFor = i_Impression;
+        // Some networks report the reward just after the dismissal: a video dismissed without
+        // one waits a moment longer before it is closed as unrewarded.
+        if (!m_IsRVSuccess && m_Show.IsOpen && m_Show.Impression == i_Impression)
+            MAXMediation.OnMainThread(() => close(i_Impression), LateRewardGrace);
+        else close(i_Impression);
+    }
+
+    void close(int i_Impression)
     {
         if (!m_Show.TryClose(i_Impression)) return;
         var success = m_IsRVSuccess;

@@ -94,8 +94,7 @@ public sealed class CrossPromoVid : Behaviour
     {
         if (m_CurrentAd is null) return;
         LastOpenedLink = string.Format(CultureInfo.InvariantCulture, StoreLink, m_CurrentAd.AndroidAppID);
-        // No store app on the desktop: the link is logged for the maker's tools to pick up.
-        Log.Info("CrossPromoVid : onPlay() OpenCrossPromoUrlStore " + LastOpenedLink);
+        // Analytics opens the store page and logs the visit.
         if (!Managers.IsInstanceNull && Managers.Instance.Analytics is { } analytics && analytics) analytics.OpenCrossPromoUrlStore(m_CurrentAd.AndroidAppID);
     }
 

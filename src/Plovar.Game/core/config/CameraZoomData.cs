@@ -7,7 +7,7 @@ namespace PlovarSDKSlim;
 public sealed class CameraZoomData
 {
     [ValidRange(0, 1000)]
-    public float Sensitivity;
+    public float Sensitivity = 1f;
     public Vector2 Limits;
 
     public CameraZoomData() { }

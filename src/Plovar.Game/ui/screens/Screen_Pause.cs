@@ -66,10 +66,12 @@ public sealed class Screen_Pause : MenuScreenBase
     /// <summary>Closes the screen and lets the race go on from where it stood.</summary>
     public void Resume()
     {
-        if (!m_IsHolding) return;
-        m_IsHolding = false;
-        Time.timeScale = m_SavedTimeScale;
-        if (!GameManager.IsInstanceNull) GameManager.Instance.UnPauseGame();
+        if (m_IsHolding)
+        {
+            m_IsHolding = false;
+            Time.timeScale = m_SavedTimeScale;
+            if (!GameManager.IsInstanceNull) GameManager.Instance.UnPauseGame();
+        }
         if (!MenuManager.IsInstanceNull) MenuManager.Instance.CloseMenuScreen(nameof(Screen_Pause));
     }
 

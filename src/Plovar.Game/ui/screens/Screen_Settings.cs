@@ -53,6 +53,13 @@ public sealed class Screen_Settings : MenuScreenBase
 
     static StorageManager? Storage => StorageManager.IsInstanceNull ? null : StorageManager.Instance;
 
+    // A reset ends any pause the screen was opened from.
+    public override void Reset()
+    {
+        base.Reset();
+        m_ReturnScreen = ScreenUpgrades;
+    }
+
     public override void Close()
     {
         base.Close();
