@@ -1,3 +1,4 @@
+using Plovar.Game.Screens;
 using Plovar.Game.Characters;
 using Plovar.Game.LevelContent;
 using PlovarSDKSlim;
@@ -31,6 +32,35 @@ public sealed class FinishLineTests
         Assert.Equal(1, race.Host.Storage.GameOverSessionAttempts);
         Assert.Equal(2, race.Level.CompletedPlayersNumber);
         Assert.Equal(1, race.Host.Storage.CurrentLevel);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_loss_at_the_line_while_the_revive_offer_comes_in_is_final_and_counted_once(bool i_VideoPaysOut)
+    {
+        using var race = new RaceFixture();
+        race.StartRace();
+        var bot = race.Bot(1);
+        PlaceAtFinish(race, bot, -1f);
+        race.Host.StepUntil(() => bot.HasFinished, 60, "the rival to cross");
+        race.Host.GameManager.SimulateLevelFailedWithRevive();
+        var revive = (Screen_LevelFailedwithRevive)race.Host.Screen(nameof(Screen_LevelFailedwithRevive));
+        race.Host.Step(5);
+        revive.PauseCountdown();
+
+        PlaceAtFinish(race, race.Player, 1f);
+        race.Host.StepUntil(() => race.Player.HasFinished, 60, "the player to cross");
+        race.Host.Step(30);
+        if (i_VideoPaysOut) revive.Revive();
+        else revive.ResumeCountdown();
+        race.Host.StepSeconds(GameConfig.Instance!.Menus.TimeToAllowRevive + 1f);
+
+        Assert.Equal(eGameState.GameOver, race.Host.GameManager.GameState);
+        Assert.False(race.Host.Menus.IsScreenOpened(nameof(Screen_LevelFailedwithRevive)));
+        Assert.True(race.Host.Menus.IsScreenOpened(nameof(Screen_LevelFailed)));
+        Assert.Equal(1, race.Host.Storage.GameOverSessionAttempts);
+        Assert.Equal(0, race.Host.GameManager.CurrContinueAmount);
     }
 
     [Fact]

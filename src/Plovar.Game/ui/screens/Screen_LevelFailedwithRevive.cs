@@ -3,6 +3,7 @@ using Plovar.Engine;
 using Plovar.Engine.Tweening;
 using Plovar.Engine.UI;
 using PlovarSDKSlim;
+using PlovarSDKSlim.GameManagerV1;
 using PlovarSDKSlim.MenuManagerV1;
 
 namespace Plovar.Game.Screens;
@@ -29,12 +30,20 @@ public sealed class Screen_LevelFailedwithRevive : MenuScreenBase
     Action? m_OnRevive;
     Action? m_OnReviveFailed;
     Action? m_OnCountdownEnd;
+    GameManagerBase.LevelEvent? m_OnLossFinal;
 
     static MenuVariablesEditor Menus => GameConfig.Instance?.Menus ?? s_Defaults;
     static readonly MenuVariablesEditor s_Defaults = new();
 
     /// <summary>True while the countdown runs (not paused for a video).</summary>
     public bool IsCountingDown => m_CircleTween.IsPlaying;
+
+    /// <summary>
+    /// The offer stands only while the game waits on it. A loss made final meanwhile (the player
+    /// crossed the line behind a rival while this screen came in) must neither revive a racer
+    /// that has finished nor count the loss twice.
+    /// </summary>
+    static bool IsOfferStanding => !GameManager.IsInstanceNull && GameManager.Instance.GameState == eGameState.GamePreOver;
 
     public override void SetRefs()
     {
@@ -63,10 +72,21 @@ public sealed class Screen_LevelFailedwithRevive : MenuScreenBase
             var tracker = HUDRaceTracker.Current;
             m_PlaceText!.text = tracker is { PlayerPlace: > 0 } t ? HUDRaceTracker.PlaceCaption(t.PlayerPlace, t.RacerCount) : "";
         }
+        GameManagerBase.OnLevelFailedNoContinue += m_OnLossFinal ??= withdraw;
         startCountdown();
     }
 
-    protected override void OnDisable() => m_CircleTween.Kill();
+    protected override void OnDisable()
+    {
+        GameManagerBase.OnLevelFailedNoContinue -= m_OnLossFinal;
+        m_CircleTween.Kill();
+    }
+
+    void withdraw()
+    {
+        m_CircleTween.Kill();
+        Close();
+    }
 
     void startCountdown()
     {
@@ -99,7 +119,7 @@ public sealed class Screen_LevelFailedwithRevive : MenuScreenBase
     void onReviveSuccess()
     {
         m_CircleTween.Kill();
-        if (!GameManager.IsInstanceNull) GameManager.Instance.LevelContinue();
+        if (IsOfferStanding) GameManager.Instance.LevelContinue();
         Close();
     }
 
@@ -112,7 +132,7 @@ public sealed class Screen_LevelFailedwithRevive : MenuScreenBase
     void gameOver()
     {
         ResetButtonsState();
-        if (!GameManager.IsInstanceNull) GameManager.Instance.GameOver(true);
+        if (IsOfferStanding) GameManager.Instance.GameOver(true);
         m_CircleTween.Kill();
         Close();
     }
