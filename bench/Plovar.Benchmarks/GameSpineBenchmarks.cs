@@ -70,6 +70,14 @@ public class GameSpineBenchmarks
         for (var i = 0; i < 40; i++) m_Scene.Step(1f / 60f);
     }
 
+    /// <summary>The same change moving on to the next level, as a won race does: another level file every time.</summary>
+    [Benchmark]
+    public void NextLevelChange()
+    {
+        m_App.Storage.CurrentLevel = m_App.Storage.CurrentLevel % 30 + 1;
+        LevelChange();
+    }
+
     [Benchmark]
     public void LevelCycle()
     {
