@@ -88,6 +88,24 @@ public sealed class BannerAndPromoTests : IDisposable
     }
 
     [Fact]
+    public void The_cross_promotion_card_steps_aside_while_the_shop_is_open()
+    {
+        m_Host = new GameHost();
+        m_Host.Restart();
+        m_Host.Step(2);
+        var promo = m_Host.Scene.FindObjectOfType<CrossPromoVid>(includeInactive: true)!;
+        Assert.True(promo.IsShown);
+
+        PlovarSDKSlim.Shop.ShopManager.Instance.OpenShop(PlovarSDKSlim.Shop.eItemType.Skin);
+        m_Host.Step(2);
+        Assert.False(promo.gameObject.activeInHierarchy);
+
+        PlovarSDKSlim.Shop.ShopManager.Instance.CloseShop(PlovarSDKSlim.Shop.eItemType.Skin);
+        m_Host.Step(2);
+        Assert.True(promo.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
     public void Cross_promotion_stays_hidden_during_the_first_launch()
     {
         m_Host = new GameHost();

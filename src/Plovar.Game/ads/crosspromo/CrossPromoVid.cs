@@ -45,6 +45,7 @@ public sealed class CrossPromoVid : Behaviour
         GameManagerBase.OnLevelLoaded += onLevelLoaded;
         GameManagerBase.OnLevelFailedNoContinue += onLevelFailedNoContinue;
         GameManagerBase.OnLevelCompleted += onLevelCompleted;
+        PlovarSDKSlim.MenuManagerV1.MenuManagerBase.OnScreenRequested += onScreenRequested;
         m_Subscribed = true;
     }
 
@@ -55,6 +56,15 @@ public sealed class CrossPromoVid : Behaviour
         GameManagerBase.OnLevelLoaded -= onLevelLoaded;
         GameManagerBase.OnLevelFailedNoContinue -= onLevelFailedNoContinue;
         GameManagerBase.OnLevelCompleted -= onLevelCompleted;
+        PlovarSDKSlim.MenuManagerV1.MenuManagerBase.OnScreenRequested -= onScreenRequested;
+    }
+
+    /// <summary>The card steps aside while the shop is open: it would sit on the shop's tabs.</summary>
+    void onScreenRequested(string i_Screen, bool i_Opened)
+    {
+        if (i_Screen != PlovarSDKSlim.Shop.ShopManager.ShopScreenName) return;
+        var canvas = transform.parent;
+        if (canvas is not null && canvas) canvas.gameObject.SetActive(!i_Opened);
     }
 
     protected override void Start()
