@@ -112,7 +112,8 @@ public static class UpgradesScreenBuilder
             if (s < 0) arrow.transform.localRotation = Rotations.Euler(0f, 0f, 180f);
         }
         i_Screen.m_SwipeTutorial = rt;
-        i_Screen.m_SwipeTutorialOpenPosition = new Vector3(0f, -60f, 0f);
+        // Between the upgrade caption and the bottles, clear of the monster on its stand.
+        i_Screen.m_SwipeTutorialOpenPosition = new Vector3(0f, -318f, 0f);
         i_Screen.m_SwipeTutorialHidePosition = new Vector3(0f, -1400f, 0f);
     }
 }
