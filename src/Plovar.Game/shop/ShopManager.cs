@@ -143,33 +143,25 @@ public sealed class ShopManager : Singleton<ShopManager>
         !i_Item.IsUnlocked && i_Item.UnlockMethod == eItemUnlockMethod.Random && CurrentLevel >= i_Item.RequiredLevel;
 
     /// <summary>The next level reward: the item whose required level is the nearest at or above <paramref name="i_LevelNumber"/>.</summary>
-    public ItemData? GetItemToFill(int i_LevelNumber)
-    {
-        ItemData? best = null;
-        var bestDistance = long.MaxValue;
-        foreach (var shop in ShopData.ShopData.Values)
-            foreach (var item in shop.Items)
-            {
-                if (item.RequiredLevel < i_LevelNumber) continue;
-                var distance = (long)item.RequiredLevel - i_LevelNumber;
-                if (distance < bestDistance) { best = item; bestDistance = distance; }
-            }
-        return best;
-    }
+    public ItemData? GetItemToFill(int i_LevelNumber) => nearestItem(i_LevelNumber, i_Ahead: true);
 
     public ItemData? GetCurrentItemToFill() => GetItemToFill(CurrentLevel - 1);
 
     /// <summary>The previous level reward: the item whose required level is the nearest below <paramref name="i_LevelNumber"/>.</summary>
-    public ItemData? GetPreviousItemToFill(int i_LevelNumber)
+    public ItemData? GetPreviousItemToFill(int i_LevelNumber) => nearestItem(i_LevelNumber, i_Ahead: false);
+
+    /// <summary>Over every shop in order, the first item whose required level is nearest ahead of (at or above) or behind (below) the level.</summary>
+    ItemData? nearestItem(int i_LevelNumber, bool i_Ahead)
     {
         ItemData? best = null;
         var bestDistance = long.MaxValue;
         foreach (var shop in ShopData.ShopData.Values)
             foreach (var item in shop.Items)
             {
-                if (item.RequiredLevel >= i_LevelNumber) continue;
-                var distance = (long)i_LevelNumber - item.RequiredLevel;
-                if (distance < bestDistance) { best = item; bestDistance = distance; }
+                var distance = i_Ahead ? (long)item.RequiredLevel - i_LevelNumber : (long)i_LevelNumber - item.RequiredLevel;
+                if (distance < (i_Ahead ? 0 : 1) || distance >= bestDistance) continue;
+                best = item;
+                bestDistance = distance;
             }
         return best;
     }

@@ -24,13 +24,14 @@ public sealed class ShopTab : Behaviour
     Action<ItemData>? m_OnUnlock;
     Action? m_OnUnlockRandom;
 
-    public UniqueTabData? TabData =>
-        ShopManager.IsInstanceNull || !ShopManager.Instance.IsShopItemExist(ShopManager.Instance.ActiveShop) ? null
-        : ShopManager.Instance.GetShopData(ShopManager.Instance.ActiveShop).ShopTabData.Tabs.GetValueOrDefault(TabRarity);
+    public UniqueTabData? TabData => ActiveTabs?.Tabs.GetValueOrDefault(TabRarity);
 
-    static AnimateTabParameters? Animation =>
+    static AnimateTabParameters? Animation => ActiveTabs?.TabAnimationData;
+
+    /// <summary>The tabs of the shop on show, or none without a shop.</summary>
+    static TabData? ActiveTabs =>
         ShopManager.IsInstanceNull || !ShopManager.Instance.IsShopItemExist(ShopManager.Instance.ActiveShop) ? null
-        : ShopManager.Instance.GetShopData(ShopManager.Instance.ActiveShop).ShopTabData.TabAnimationData;
+        : ShopManager.Instance.GetShopData(ShopManager.Instance.ActiveShop).ShopTabData;
 
     public void SetRefs()
     {
