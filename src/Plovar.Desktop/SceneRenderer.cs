@@ -40,8 +40,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     float[] m_OpaqueKeys = new float[256];
     bool m_Ready;
     bool m_Failed;
-    LitShader? m_LitTextured;
-    LitShader? m_LitPlain;
+    /// <summary>Lit variants by <see cref="LitIndex"/>: plain or textured, one- or double-sided.</summary>
+    readonly LitShader?[] m_Lit = new LitShader?[4];
     Shader m_Billboard;
     int m_Frame;
     Frustum m_Frustum;
@@ -92,6 +92,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             var opaque = Collect(camera, scene, out var translucent);
             // Nearest first, so the road and the racers hide what lies behind them before it is shaded.
             m_OpaqueKeys.AsSpan(0, opaque).Sort(m_Opaque.AsSpan(0, opaque));
+            // Opaque pixels replace what is there: blending them would only read the frame back.
+            Rlgl.DisableColorBlend();
             for (var i = 0; i < opaque; i++)
             {
                 DrawRenderer(m_Opaque[i]);
@@ -99,6 +101,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
 
             Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
             Rlgl.DisableDepthMask();
             // The sky after the opaque meshes, at the far plane: only the pixels they left empty are painted.
             PaintBackground(camera, projection, view);
@@ -114,6 +117,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         finally
         {
             Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
             Rlgl.DisableDepthTest();
@@ -188,7 +192,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var tint = r.drawColor;
         var emission = r.drawEmission;
         var texture = r.drawTexture;
-        var lit = texture is null ? m_LitPlain! : m_LitTextured!;
+        var lit = m_Lit[LitIndex(texture is not null, mat.doubleSided)]!;
         var scale = mat.mainTextureScale;
         var offset = mat.mainTextureOffset;
         lit.SetSurface(tint.ToVector4(), new Vector3(emission.r, emission.g, emission.b), mat.unlit, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
@@ -204,6 +208,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         m_Stats.triangles += gpu.triangles;
         if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
     }
+
+    static int LitIndex(bool textured, bool doubleSided) => (textured ? 1 : 0) | (doubleSided ? 2 : 0);
 
     void DrawBillboards(Camera camera, Scene scene, bool shadows)
     {
@@ -244,8 +250,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var lightColor = new Vector3(lc.r, lc.g, lc.b);
         var ambient = new Vector3(amb.r, amb.g, amb.b);
         var fogColor = new Vector3(fog.r, fog.g, fog.b);
-        m_LitTextured!.SetFrame(lightDir, lightColor, ambient, camPos, fogColor, fogParams);
-        m_LitPlain!.SetFrame(lightDir, lightColor, ambient, camPos, fogColor, fogParams);
+        foreach (var lit in m_Lit) lit!.SetFrame(lightDir, lightColor, ambient, camPos, fogColor, fogParams);
 
         Raylib.SetShaderValue(m_Billboard, m_BLocViewPos, camPos, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(m_Billboard, m_BLocFogColor, new Vector3(fog.r, fog.g, fog.b), ShaderUniformDataType.Vec3);
@@ -256,10 +261,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         if (m_Ready) return true;
         if (m_Failed) return false;
-        m_LitTextured = LitShader.Load(textured: true);
-        m_LitPlain = LitShader.Load(textured: false);
+        var compiled = true;
+        for (var i = 0; i < m_Lit.Length; i++)
+            compiled &= (m_Lit[i] = LitShader.Load(textured: (i & 1) != 0, doubleSided: (i & 2) != 0)) is not null;
         m_Billboard = Raylib.LoadShaderFromMemory(Shaders.BillboardVertex, Shaders.BillboardFragment);
-        if (m_LitTextured is null || m_LitPlain is null || !Raylib.IsShaderValid(m_Billboard))
+        if (!compiled || !Raylib.IsShaderValid(m_Billboard))
         {
             m_Failed = true;
             Log.Error("The 3D shaders did not compile; the scene is not drawn.");
@@ -298,8 +304,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         m_Meshes.Dispose();
         m_Textures.Dispose();
         if (!m_Ready) return;
-        m_LitTextured?.Dispose();
-        m_LitPlain?.Dispose();
+        foreach (var lit in m_Lit) lit?.Dispose();
         Raylib.UnloadShader(m_Billboard);
         m_Ready = false;
     }
