@@ -42,6 +42,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     bool m_Failed;
     /// <summary>Lit variants by <see cref="LitIndex"/>: plain or textured, one- or double-sided.</summary>
     readonly LitShader?[] m_Lit = new LitShader?[4];
+    FlatShader? m_Flat;
+    /// <summary>Squared distance past which the fog covers a mesh wholly (infinite without fog).</summary>
+    float m_FoggedBeyondSq;
     Shader m_Billboard;
     int m_Frame;
     Frustum m_Frustum;
@@ -96,7 +99,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DisableColorBlend();
             for (var i = 0; i < opaque; i++)
             {
-                DrawRenderer(m_Opaque[i]);
+                DrawRenderer(m_Opaque[i], fogged: m_OpaqueKeys[i] >= m_FoggedBeyondSq);
                 m_Opaque[i] = null!;
             }
 
@@ -109,7 +112,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             m_Translucent.AsSpan(0, translucent).Sort(s_BackToFront);
             for (var i = 0; i < translucent; i++)
             {
-                DrawRenderer(m_Translucent[i].renderer);
+                DrawRenderer(m_Translucent[i].renderer, fogged: false);
                 m_Translucent[i].renderer = null!;
             }
             DrawBillboards(camera, scene, shadows: false);
@@ -182,13 +185,19 @@ public sealed unsafe class SceneRenderer : IDisposable
         return opaque;
     }
 
-    void DrawRenderer(MeshRenderer r)
+    /// <summary>Draws one renderer; <paramref name="fogged"/> when all of it lies past the fog's end, so it is the fog colour.</summary>
+    void DrawRenderer(MeshRenderer r, bool fogged)
     {
         var mat = r.material!;
         var mesh = r.mesh!;
         var gpu = m_Meshes.Get(mesh, m_Frame);
         if (gpu is null) return;
 
+        if (fogged)
+        {
+            DrawParts(gpu, m_Flat!.material, mat.doubleSided, Matrix4x4.Transpose(r.localToWorldMatrix));
+            return;
+        }
         var tint = r.drawColor;
         var emission = r.drawEmission;
         var texture = r.drawTexture;
@@ -198,15 +207,19 @@ public sealed unsafe class SceneRenderer : IDisposable
         lit.SetSurface(tint.ToVector4(), new Vector3(emission.r, emission.g, emission.b), mat.unlit, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
         lit.material.Maps[(int)MaterialMapIndex.Albedo].Texture = m_Textures.Get(texture);
 
-        if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
-        var model = Matrix4x4.Transpose(r.localToWorldMatrix);
+        DrawParts(gpu, lit.material, mat.doubleSided, Matrix4x4.Transpose(r.localToWorldMatrix));
+    }
+
+    void DrawParts(GpuMeshCache.Entry gpu, RlMaterial material, bool doubleSided, Matrix4x4 model)
+    {
+        if (doubleSided) Rlgl.DisableBackfaceCulling();
         foreach (var part in gpu.parts)
         {
-            Raylib.DrawMesh(part, lit.material, model);
+            Raylib.DrawMesh(part, material, model);
             m_Stats.drawCalls++;
         }
         m_Stats.triangles += gpu.triangles;
-        if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
+        if (doubleSided) Rlgl.EnableBackfaceCulling();
     }
 
     static int LitIndex(bool textured, bool doubleSided) => (textured ? 1 : 0) | (doubleSided ? 2 : 0);
@@ -251,6 +264,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         var ambient = new Vector3(amb.r, amb.g, amb.b);
         var fogColor = new Vector3(fog.r, fog.g, fog.b);
         foreach (var lit in m_Lit) lit!.SetFrame(lightDir, lightColor, ambient, camPos, fogColor, fogParams);
+        m_Flat!.SetColor(fogColor);
+        var fogEnd = RenderSettings.fogEndDistance;
+        m_FoggedBeyondSq = RenderSettings.fog && fogEnd > RenderSettings.fogStartDistance ? fogEnd * fogEnd : float.PositiveInfinity;
 
         Raylib.SetShaderValue(m_Billboard, m_BLocViewPos, camPos, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(m_Billboard, m_BLocFogColor, new Vector3(fog.r, fog.g, fog.b), ShaderUniformDataType.Vec3);
@@ -264,6 +280,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var compiled = true;
         for (var i = 0; i < m_Lit.Length; i++)
             compiled &= (m_Lit[i] = LitShader.Load(textured: (i & 1) != 0, doubleSided: (i & 2) != 0)) is not null;
+        compiled &= (m_Flat = FlatShader.Load()) is not null;
         m_Billboard = Raylib.LoadShaderFromMemory(Shaders.BillboardVertex, Shaders.BillboardFragment);
         if (!compiled || !Raylib.IsShaderValid(m_Billboard))
         {
@@ -305,6 +322,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         m_Textures.Dispose();
         if (!m_Ready) return;
         foreach (var lit in m_Lit) lit?.Dispose();
+        m_Flat?.Dispose();
         Raylib.UnloadShader(m_Billboard);
         m_Ready = false;
     }

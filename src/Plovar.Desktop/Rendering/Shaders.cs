@@ -101,6 +101,24 @@ internal static class Shaders
         return source[..firstLine] + defines + source[firstLine..];
     }
 
+    /// <summary>
+    /// One colour, nothing interpolated: what a mesh wholly past the fog's end comes to, since
+    /// the lit surface would blend every one of its pixels fully into the fog colour.
+    /// </summary>
+    public const string FlatVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string FlatFragment = """
+        #version 330
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main() { finalColor = vec4(fogColor, 1.0); }
+        """;
+
     public const string BillboardVertex = """
         #version 330
         in vec3 vertexPosition;
