@@ -46,6 +46,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Squared distance past which the fog covers a mesh wholly (infinite without fog).</summary>
     float m_FoggedBeyondSq;
     Shader m_Billboard;
+    Shader m_Colored;
     int m_Frame;
     Frustum m_Frustum;
     RenderStats m_Stats;
@@ -104,10 +105,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
 
             Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
             Rlgl.DisableDepthMask();
             // The sky after the opaque meshes, at the far plane: only the pixels they left empty are painted.
             PaintBackground(camera, projection, view);
+            Rlgl.EnableColorBlend();
             DrawBillboards(camera, scene, shadows: true);
             m_Translucent.AsSpan(0, translucent).Sort(s_BackToFront);
             for (var i = 0; i < translucent; i++)
@@ -137,10 +138,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         var width = DisplayMode.DrawWidth;
         var height = DisplayMode.DrawHeight;
-        if (camera.clearFlags == eCameraClearFlags.Skybox) SkyPainter.PaintFar(camera, width, height);
+        var skybox = camera.clearFlags == eCameraClearFlags.Skybox;
+        RenderSettings.GetSkyColors(out var top, out var bottom);
+        // Blending stays off from the opaque pass unless the background lets the clear colour through.
+        if (skybox ? top.a < 1f || bottom.a < 1f : camera.backgroundColor.a < 1f) Rlgl.EnableColorBlend();
+        Raylib.BeginShaderMode(m_Colored);
+        if (skybox) SkyPainter.PaintFar(camera, width, height);
         else SkyPainter.FillFar(SkyPainter.ToRl(camera.backgroundColor));
         m_Stats.drawCalls++;
         Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
@@ -282,7 +289,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             compiled &= (m_Lit[i] = LitShader.Load(textured: (i & 1) != 0, doubleSided: (i & 2) != 0)) is not null;
         compiled &= (m_Flat = FlatShader.Load()) is not null;
         m_Billboard = Raylib.LoadShaderFromMemory(Shaders.BillboardVertex, Shaders.BillboardFragment);
-        if (!compiled || !Raylib.IsShaderValid(m_Billboard))
+        m_Colored = Raylib.LoadShaderFromMemory(Shaders.ColorVertex, Shaders.ColorFragment);
+        if (!compiled || !Raylib.IsShaderValid(m_Billboard) || !Raylib.IsShaderValid(m_Colored))
         {
             m_Failed = true;
             Log.Error("The 3D shaders did not compile; the scene is not drawn.");
@@ -324,6 +332,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var lit in m_Lit) lit?.Dispose();
         m_Flat?.Dispose();
         Raylib.UnloadShader(m_Billboard);
+        Raylib.UnloadShader(m_Colored);
         m_Ready = false;
     }
 }

@@ -119,6 +119,23 @@ internal static class Shaders
         void main() { finalColor = vec4(fogColor, 1.0); }
         """;
 
+    /// <summary>Vertex colours only, for the sky: sampling raylib's white texture would be wasted on every pixel.</summary>
+    public const string ColorVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main() { fragColor = vertexColor; gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string ColorFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+
     public const string BillboardVertex = """
         #version 330
         in vec3 vertexPosition;
