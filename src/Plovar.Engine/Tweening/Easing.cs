@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Plovar.Engine.Tweening;
 
 /// <summary>
@@ -30,11 +32,26 @@ public static class Easing
         Evaluate(ease, t, overshootOrAmplitude, period, null);
 
     /// <summary>As <see cref="Evaluate(Ease, float, float, float)"/>; <see cref="Ease.Custom"/> calls <paramref name="custom"/> (linear when null).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static float Evaluate(Ease ease, float t, float a, float p, Func<float, float>? custom)
     {
         if (!(t > 0f)) t = 0f; // also maps NaN to the start
         else if (t > 1f) t = 1f;
 
+        // The polynomial curves (the default ease among them) cost less than a call; the rest go to the table.
+        switch (ease)
+        {
+            case Ease.Linear: return t;
+            case Ease.InQuad: return t * t;
+            case Ease.OutQuad: return 1f - (1f - t) * (1f - t);
+            case Ease.InCubic: return t * t * t;
+            case Ease.OutCubic: { var u = 1f - t; return 1f - u * u * u; }
+            default: return Curve(ease, t, a, p, custom);
+        }
+    }
+
+    static float Curve(Ease ease, float t, float a, float p, Func<float, float>? custom)
+    {
         switch (ease)
         {
             case Ease.Linear: return t;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Plovar.Engine.Tweening;
 
 /// <summary>
@@ -65,6 +67,7 @@ internal abstract class TweenCore
 
     internal bool IsPlaying => m_Alive && m_Playing && !m_Complete;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal float EaseAt(float t)
     {
         if (m_Ease == Ease.Linear) return t;
@@ -188,21 +191,41 @@ internal abstract class TweenCore
     /// </summary>
     bool RenderWithinPass(double time)
     {
+        if (!InCurrentPass(time, out var frac)) return false;
+        var stamp = ++m_Stamp;
+        m_Time = time;
+        RenderAt(m_Loop, frac);
+        EndPassRender(stamp);
+        return true;
+    }
+
+    /// <summary>Advances a playing top-level core to <paramref name="time"/>; value tweens take a shorter way through the common case.</summary>
+    internal virtual void Advance(double time) => Render(time);
+
+    /// <summary>True when <paramref name="time"/> lies inside the pass already being played, short of the end; gives the position in it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool InCurrentPass(double time, out float frac)
+    {
+        frac = 0f;
         if (!m_Captured || !m_StartFired || !m_Reached || m_Duration <= 0f || time < m_Delay) return false;
         var q = (time - m_Delay) / m_Duration;
         var loop = m_Loop;
         if (q < loop || q >= loop + 1.0 || (m_Loops >= 0 && q >= m_Loops)) return false;
-        var stamp = ++m_Stamp;
-        m_Time = time;
-        RenderAt(loop, (float)(q - loop));
-        if (stamp != m_Stamp || !m_Alive) return true;
+        frac = (float)(q - loop);
+        return true;
+    }
+
+    /// <summary>The rest of a move inside the pass, once the value is written: the update callback, unless the write killed or re-rendered the tween.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void EndPassRender(int stamp)
+    {
+        if (stamp != m_Stamp || !m_Alive) return;
         if (m_OnUpdate is not null)
         {
             Fire(m_OnUpdate);
-            if (stamp != m_Stamp || !m_Alive) return true;
+            if (stamp != m_Stamp || !m_Alive) return;
         }
         m_Complete = false;
-        return true;
     }
 
     void Locate(double t, bool atEnd, out int loop, out float frac)

@@ -112,7 +112,7 @@ internal static class TweenRunner
                     if (!core.m_Playing) continue;
                     try
                     {
-                        core.Render(core.m_Time + (core.m_IgnoreTimeScale ? unscaledDeltaTime : deltaTime));
+                        core.Advance(core.m_Time + (core.m_IgnoreTimeScale ? unscaledDeltaTime : deltaTime));
                     }
                     catch (Exception e) when (e is not SceneException)
                     {
