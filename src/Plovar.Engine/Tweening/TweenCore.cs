@@ -14,41 +14,44 @@ internal abstract class TweenCore
     /// <summary>Most loop ends processed in one render; beyond that the earlier step callbacks are skipped.</summary>
     const int MaxStepsPerRender = 64;
 
-    internal int m_Version;
-    internal bool m_Alive;
+    // The runtime lays out references first, then scalars by size, each in declaration order.
+    // The fields read every frame are declared last among the references and first among the
+    // scalars, so a running tween touches as few cache lines as it can.
     internal SequenceCore? m_Parent;
     internal TweenRunner.RootList? m_List;
+    internal AnimationCurve? m_CurveEase;
+    internal object? m_Target;
+    internal Action? m_OnStart, m_OnStepComplete, m_OnComplete, m_OnKill;
+    internal Func<float, float>? m_CustomEase;
+    internal EngineObject? m_TargetGuard;
+    internal EngineObject? m_AccessGuard;
+    internal Action? m_OnUpdate;
 
+    internal double m_Time;
     internal float m_Delay;
     internal float m_Duration;
     internal int m_Loops;
+    internal int m_Loop;
+    /// <summary>Bumped by every render, rewind and kill, so a render interrupted by a callback that re-rendered this tween stops.</summary>
+    internal int m_Stamp;
     internal LoopType m_LoopType;
     internal Ease m_Ease;
     internal float m_EaseA;
     internal float m_EaseB;
-    internal Func<float, float>? m_CustomEase;
-    internal AnimationCurve? m_CurveEase;
-    internal TweenId m_Id;
-    internal object? m_Target;
-    internal EngineObject? m_TargetGuard;
-    internal EngineObject? m_AccessGuard;
-    internal bool m_IgnoreTimeScale;
-    internal bool m_AutoKill;
-    internal bool m_Relative;
-    internal bool m_SpeedBased;
-    internal Action? m_OnStart, m_OnUpdate, m_OnStepComplete, m_OnComplete, m_OnKill;
+    internal int m_Version;
+    internal int m_CompletedLoops;
 
-    internal double m_Time;
+    internal bool m_Alive;
     internal bool m_Playing;
+    internal bool m_IgnoreTimeScale;
     internal bool m_Reached;
     internal bool m_Captured;
     internal bool m_StartFired;
     internal bool m_Complete;
-    internal int m_Loop;
-    internal int m_CompletedLoops;
-
-    /// <summary>Bumped by every render, rewind and kill, so a render interrupted by a callback that re-rendered this tween stops.</summary>
-    internal int m_Stamp;
+    internal bool m_AutoKill;
+    internal bool m_Relative;
+    internal bool m_SpeedBased;
+    internal TweenId m_Id;
 
     protected TweenCore() => ResetFields();
 
