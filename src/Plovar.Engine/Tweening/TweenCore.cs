@@ -19,10 +19,7 @@ internal abstract class TweenCore
     // scalars, so a running tween touches as few cache lines as it can.
     internal SequenceCore? m_Parent;
     internal TweenRunner.RootList? m_List;
-    internal AnimationCurve? m_CurveEase;
-    internal object? m_Target;
-    internal Action? m_OnStart, m_OnStepComplete, m_OnComplete, m_OnKill;
-    internal Func<float, float>? m_CustomEase;
+    internal readonly TweenExtras m_Extras = new();
     internal EngineObject? m_TargetGuard;
     internal EngineObject? m_AccessGuard;
     internal Action? m_OnUpdate;
@@ -36,8 +33,6 @@ internal abstract class TweenCore
     internal int m_Stamp;
     internal LoopType m_LoopType;
     internal Ease m_Ease;
-    internal float m_EaseA;
-    internal float m_EaseB;
     internal int m_Version;
     internal int m_CompletedLoops;
 
@@ -51,7 +46,6 @@ internal abstract class TweenCore
     internal bool m_AutoKill;
     internal bool m_Relative;
     internal bool m_SpeedBased;
-    internal TweenId m_Id;
 
     protected TweenCore() => ResetFields();
 
@@ -73,14 +67,22 @@ internal abstract class TweenCore
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal float EaseAt(float t)
     {
-        if (m_Ease == Ease.Linear) return t;
-        if (m_Ease == Ease.Custom && m_CurveEase is not null) return m_CurveEase.Evaluate(t < 0f ? 0f : t > 1f ? 1f : t);
-        return Easing.Evaluate(m_Ease, t, m_EaseA, m_EaseB, m_CustomEase);
+        var ease = m_Ease;
+        if (ease == Ease.Linear) return t;
+        // The curves without settings are worked out here; the rest read the tween's extras.
+        return ease <= Easing.LastPlainCurve ? Easing.Evaluate(ease, t, float.NaN, float.NaN, null) : EaseWithSettings(t);
+    }
+
+    float EaseWithSettings(float t)
+    {
+        var x = m_Extras;
+        if (m_Ease == Ease.Custom && x.CurveEase is not null) return x.CurveEase.Evaluate(t < 0f ? 0f : t > 1f ? 1f : t);
+        return Easing.Evaluate(m_Ease, t, x.EaseA, x.EaseB, x.CustomEase);
     }
 
     internal void SetTarget(object? target)
     {
-        m_Target = target;
+        m_Extras.Target = target;
         m_TargetGuard = target as EngineObject;
     }
 
@@ -137,7 +139,7 @@ internal abstract class TweenCore
         {
             m_StartFired = true;
             // Before the start values are read, so the callback can set them up.
-            Fire(m_OnStart);
+            Fire(m_Extras.OnStart);
             if (stamp != m_Stamp || !m_Alive) return;
         }
         if (!m_Captured)
@@ -159,7 +161,7 @@ internal abstract class TweenCore
             {
                 RenderAt(l, 1f);
                 m_CompletedLoops = l + 1;
-                Fire(m_OnStepComplete);
+                Fire(m_Extras.OnStepComplete);
                 if (stamp != m_Stamp || !m_Alive) return;
                 if (m_LoopType != LoopType.Yoyo) OnRestartPass();
             }
@@ -180,9 +182,9 @@ internal abstract class TweenCore
         if (m_Complete) return;
         m_Complete = true;
         m_CompletedLoops = m_Duration <= 0f ? 1 : m_Loops;
-        Fire(m_OnStepComplete);
+        Fire(m_Extras.OnStepComplete);
         if (stamp != m_Stamp || !m_Alive) return;
-        Fire(m_OnComplete);
+        Fire(m_Extras.OnComplete);
         if (stamp != m_Stamp || !m_Alive) return;
         if (m_AutoKill && m_Parent is null) Kill(notify: true);
     }
@@ -297,7 +299,7 @@ internal abstract class TweenCore
         ++m_Stamp;
         m_List?.MarkDirty();
         OnKilled(notify);
-        if (notify) Fire(m_OnKill);
+        if (notify) Fire(m_Extras.OnKill);
     }
 
     /// <summary>Clears everything but the version and hands the object back to its pool; the core must be dead.</summary>
@@ -319,19 +321,14 @@ internal abstract class TweenCore
         m_Loops = 1;
         m_LoopType = LoopType.Restart;
         m_Ease = Ease.Linear;
-        m_EaseA = float.NaN;
-        m_EaseB = float.NaN;
-        m_CustomEase = null;
-        m_CurveEase = null;
-        m_Id = default;
-        m_Target = null;
+        m_Extras.Reset();
         m_TargetGuard = null;
         m_AccessGuard = null;
         m_IgnoreTimeScale = false;
         m_AutoKill = true;
         m_Relative = false;
         m_SpeedBased = false;
-        m_OnStart = m_OnUpdate = m_OnStepComplete = m_OnComplete = m_OnKill = null;
+        m_OnUpdate = null;
         m_Time = 0;
         m_Playing = false;
         m_Reached = false;
