@@ -161,10 +161,32 @@ internal static class Geometry
     public static bool Overlap(in WorldShape a, in WorldShape b)
     {
         if (a.IsBox && b.IsBox) return CoreInside(a, b) || CoreInside(b, a) || BoxBox(a, b, 0f, out _, out _);
-        if (a.IsBox) return SegmentBox(a, b.P0, b.P1, out _, out _) <= b.Radius * b.Radius;
-        if (b.IsBox) return SegmentBox(b, a.P0, a.P1, out _, out _) <= a.Radius * a.Radius;
+        if (a.IsBox) return SegmentTouchesBox(a, b.P0, b.P1, b.Radius);
+        if (b.IsBox) return SegmentTouchesBox(b, a.P0, a.P1, a.Radius);
         var r = a.Radius + b.Radius;
         return SegmentSegment(a.P0, a.P1, b.P0, b.P1, out _, out _) <= r * r;
+    }
+
+    /// <summary>
+    /// Whether a sphere or capsule (segment p0-p1, radius r) reaches the box. The cheap answers
+    /// come first: the segment wholly beyond one face pushed out by r, or an end already within r,
+    /// which is what <see cref="SegmentBox"/> would find; only the rest pay for the closest point.
+    /// </summary>
+    static bool SegmentTouchesBox(in WorldShape box, Vector3 p0, Vector3 p1, float r)
+    {
+        var la = box.ToLocal(p0);
+        var lb = box.ToLocal(p1);
+        var h = box.Half;
+        var reach = h + new Vector3(r);
+        var lo = Vector3.Min(la, lb);
+        var hi = Vector3.Max(la, lb);
+        if (lo.X > reach.X || lo.Y > reach.Y || lo.Z > reach.Z || hi.X < -reach.X || hi.Y < -reach.Y || hi.Z < -reach.Z) return false;
+        var r2 = r * r;
+        if (Vector3.DistanceSquared(la, Vector3.Clamp(la, -h, h)) <= r2) return true;
+        // A sphere's segment is a point: its one end was the whole test.
+        if (p0 == p1) return false;
+        if (Vector3.DistanceSquared(lb, Vector3.Clamp(lb, -h, h)) <= r2) return true;
+        return SegmentBox(box, p0, p1, out _, out _) <= r2;
     }
 
     /// <summary>Quick accept: the ball inscribed in <paramref name="a"/> reaches into <paramref name="b"/>.</summary>

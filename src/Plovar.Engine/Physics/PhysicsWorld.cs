@@ -30,6 +30,8 @@ public sealed class PhysicsWorld
     readonly List<Collider> m_Hits = new();
     readonly List<Collider> m_QueryHits = new();
     readonly BodySolver m_Solver = new();
+    SweepItem[] m_Sweep = new SweepItem[64];
+    int m_SweepUsed;
     bool m_BodiesChanged;
     int m_FreshFrame = -1;
     float m_FreshFixedTime = float.NaN;
@@ -383,8 +385,8 @@ public sealed class PhysicsWorld
         RefreshBodyColliders();
         TrackKinematicVelocities(fixedDeltaTime);
         SortBodyColliders();
-        m_Solver.Simulate(this, fixedDeltaTime, m_Bodies, m_BodyColliders, m_StaticSolids, Math.Max(solverIterations, 1));
-        DetectTriggers();
+        var moved = m_Solver.Simulate(this, fixedDeltaTime, m_Bodies, m_BodyColliders, m_StaticSolids, Math.Max(solverIterations, 1));
+        DetectTriggers(moved);
         Dispatch();
     }
 
@@ -420,7 +422,43 @@ public sealed class PhysicsWorld
         }
     }
 
-    void DetectTriggers()
+    /// <summary>
+    /// The body colliders in sweep order, copied next to each other with what the sweep reads,
+    /// so the pair loop walks one array instead of chasing every collider it passes.
+    /// </summary>
+    Span<SweepItem> FillSweep()
+    {
+        var items = CollectionsMarshal.AsSpan(m_BodyColliders);
+        if (m_Sweep.Length < items.Length) m_Sweep = new SweepItem[Math.Max(items.Length, m_Sweep.Length * 2)];
+        var axis = m_SweepAxis;
+        for (var i = 0; i < items.Length; i++)
+        {
+            var c = items[i];
+            ref var s = ref m_Sweep[i];
+            s.Aabb = c.m_Aabb;
+            s.Min = SweepAxis.Min(c.m_Aabb, axis);
+            s.Max = SweepAxis.Max(c.m_Aabb, axis);
+            s.Body = c.m_Body;
+            s.Collider = c;
+            s.Trigger = c.isTrigger;
+        }
+        // Stale references would keep destroyed colliders alive.
+        if (m_SweepUsed > items.Length) Array.Clear(m_Sweep, items.Length, m_SweepUsed - items.Length);
+        m_SweepUsed = items.Length;
+        return m_Sweep.AsSpan(0, items.Length);
+    }
+
+    struct SweepItem
+    {
+        public Bounds Aabb;
+        public float Min;
+        public float Max;
+        public Component? Body;
+        public Collider Collider;
+        public bool Trigger;
+    }
+
+    void DetectTriggers(bool bodiesMoved)
     {
         var stamp = m_StepIndex;
         m_Enters.Clear();
@@ -451,24 +489,22 @@ public sealed class PhysicsWorld
             TouchLevel(owned, true, stamp);
         }
 
-        SortBodyColliders();
-        var items = CollectionsMarshal.AsSpan(m_BodyColliders);
-        var axis = m_SweepAxis;
-        for (var i = 0; i < items.Length; i++)
+        if (bodiesMoved) SortBodyColliders();
+        var sweep = FillSweep();
+        for (var i = 0; i < sweep.Length; i++)
         {
-            var a = items[i];
-            var maxAlong = SweepAxis.Max(a.m_Aabb, axis);
-            for (var j = i + 1; j < items.Length; j++)
+            ref readonly var a = ref sweep[i];
+            for (var j = i + 1; j < sweep.Length; j++)
             {
-                var b = items[j];
-                if (SweepAxis.Min(b.m_Aabb, axis) > maxAlong) break;
-                if (ReferenceEquals(a.m_Body, b.m_Body) || !a.m_Aabb.Intersects(b.m_Aabb)) continue;
-                if (!a.isTrigger && !b.isTrigger)
+                ref readonly var b = ref sweep[j];
+                if (b.Min > a.Max) break;
+                if (ReferenceEquals(a.Body, b.Body) || !a.Aabb.Intersects(b.Aabb)) continue;
+                if (!a.Trigger && !b.Trigger)
                 {
-                    WakeIfPushed(a, b);
+                    WakeIfPushed(a.Collider, b.Collider);
                     continue;
                 }
-                if (Geometry.Overlap(a.m_Shape, b.m_Shape)) Touch(a, b, stamp);
+                if (Geometry.Overlap(a.Collider.m_Shape, b.Collider.m_Shape)) Touch(a.Collider, b.Collider, stamp);
             }
         }
 
@@ -528,9 +564,12 @@ public sealed class PhysicsWorld
         }
         for (var i = 0; i < m_Stays.Count; i++)
         {
+            // Most stays have no listener on either side; those cost two field reads.
             var p = m_Stays[i];
-            scene.SendTriggerStay(p.A.gameObject, p.B);
-            scene.SendTriggerStay(p.B.gameObject, p.A);
+            var a = p.A.gameObject;
+            if (a.m_StayListeners > 0) scene.SendTriggerStay(a, p.B);
+            var b = p.B.gameObject;
+            if (b.m_StayListeners > 0) scene.SendTriggerStay(b, p.A);
         }
         for (var i = 0; i < m_Enters.Count; i++)
         {
