@@ -164,7 +164,11 @@ internal static class Geometry
         if (a.IsBox) return SegmentTouchesBox(a, b.P0, b.P1, b.Radius);
         if (b.IsBox) return SegmentTouchesBox(b, a.P0, a.P1, a.Radius);
         var r = a.Radius + b.Radius;
-        return SegmentSegment(a.P0, a.P1, b.P0, b.P1, out _, out _) <= r * r;
+        // The segments come no further apart than their middles: close middles settle it (and for two balls they are the answer).
+        var r2 = r * r;
+        if (Vector3.DistanceSquared(a.Center, b.Center) <= r2) return true;
+        if (a.Kind == eShapeKind.Sphere && b.Kind == eShapeKind.Sphere) return false;
+        return SegmentSegment(a.P0, a.P1, b.P0, b.P1, out _, out _) <= r2;
     }
 
     /// <summary>

@@ -23,7 +23,7 @@ public sealed class PhysicsWorld
     readonly List<Component> m_Owners = new();
     readonly AabbTree m_StaticSolids = new();
     readonly AabbTree m_StaticTriggers = new();
-    readonly Dictionary<ColliderPair, int> m_Pairs = new();
+    readonly PairTable m_Pairs = new();
     readonly List<ColliderPair> m_Enters = new();
     readonly List<ColliderPair> m_Exits = new();
     readonly List<ColliderPair> m_Stays = new();
@@ -441,6 +441,10 @@ public sealed class PhysicsWorld
             s.Body = c.m_Body;
             s.Collider = c;
             s.Trigger = c.isTrigger;
+            ref readonly var shape = ref c.m_Shape;
+            s.Center = shape.Center;
+            // A hair over the true bound, so rounding never turns away a pair that touches.
+            s.Reach = (shape.IsBox ? shape.Half.Length() : shape.Radius + 0.5f * Vector3.Distance(shape.P0, shape.P1)) * 1.0001f + 1e-5f;
         }
         // Stale references would keep destroyed colliders alive.
         if (m_SweepUsed > items.Length) Array.Clear(m_Sweep, items.Length, m_SweepUsed - items.Length);
@@ -456,6 +460,9 @@ public sealed class PhysicsWorld
         public Component? Body;
         public Collider Collider;
         public bool Trigger;
+        /// <summary>Centre and radius of a ball around the shape.</summary>
+        public Vector3 Center;
+        public float Reach;
     }
 
     void DetectTriggers(bool bodiesMoved)
@@ -504,13 +511,14 @@ public sealed class PhysicsWorld
                     WakeIfPushed(a.Collider, b.Collider);
                     continue;
                 }
+                // Boxes that touch at a corner often hold shapes that do not: their balls tell most of those apart cheaply.
+                var reach = a.Reach + b.Reach;
+                if (Vector3.DistanceSquared(a.Center, b.Center) > reach * reach) continue;
                 if (Geometry.Overlap(a.Collider.m_Shape, b.Collider.m_Shape)) Touch(a.Collider, b.Collider, stamp);
             }
         }
 
-        foreach (var kv in m_Pairs)
-            if (kv.Value != stamp) m_Exits.Add(kv.Key);
-        for (var i = 0; i < m_Exits.Count; i++) m_Pairs.Remove(m_Exits[i]);
+        m_Pairs.RemoveUnseen(stamp, m_Exits);
     }
 
     /// <summary>A controller or kinematic body moving into a sleeping body wakes it, so it gets pushed at the next step.</summary>
@@ -544,7 +552,7 @@ public sealed class PhysicsWorld
     void Touch(Collider a, Collider b, int stamp)
     {
         var key = new ColliderPair(a, b);
-        ref var seen = ref CollectionsMarshal.GetValueRefOrAddDefault(m_Pairs, key, out var exists);
+        ref var seen = ref m_Pairs.Stamp(key.A, key.B, out var exists);
         // A pair that entered at an earlier step and still overlaps stays, once a step.
         if (exists && seen != stamp) m_Stays.Add(key);
         seen = stamp;
