@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Plovar.Engine.Physics;
 
@@ -435,7 +436,8 @@ public sealed class PhysicsWorld
         {
             var c = items[i];
             ref var s = ref m_Sweep[i];
-            s.Aabb = c.m_Aabb;
+            s.Lo = c.m_Aabb.min.AsVector128();
+            s.Hi = c.m_Aabb.max.AsVector128();
             s.Min = SweepAxis.Min(c.m_Aabb, axis);
             s.Max = SweepAxis.Max(c.m_Aabb, axis);
             s.Body = c.m_Body;
@@ -454,9 +456,12 @@ public sealed class PhysicsWorld
 
     struct SweepItem
     {
-        public Bounds Aabb;
+        /// <summary>The box along the sweep axis.</summary>
         public float Min;
         public float Max;
+        /// <summary>The whole box, four lanes wide (the fourth is 0 in both), to test overlap in one go.</summary>
+        public Vector128<float> Lo;
+        public Vector128<float> Hi;
         public Component? Body;
         public Collider Collider;
         public bool Trigger;
@@ -505,7 +510,7 @@ public sealed class PhysicsWorld
             {
                 ref readonly var b = ref sweep[j];
                 if (b.Min > a.Max) break;
-                if (ReferenceEquals(a.Body, b.Body) || !a.Aabb.Intersects(b.Aabb)) continue;
+                if (ReferenceEquals(a.Body, b.Body) || !Vector128.LessThanOrEqualAll(a.Lo, b.Hi) || !Vector128.LessThanOrEqualAll(b.Lo, a.Hi)) continue;
                 if (!a.Trigger && !b.Trigger)
                 {
                     WakeIfPushed(a.Collider, b.Collider);
