@@ -179,17 +179,17 @@ internal static class Geometry
     static bool SegmentTouchesBox(in WorldShape box, Vector3 p0, Vector3 p1, float r)
     {
         var la = box.ToLocal(p0);
-        var lb = box.ToLocal(p1);
         var h = box.Half;
+        var r2 = r * r;
+        var endA = Vector3.DistanceSquared(la, Vector3.Clamp(la, -h, h));
+        // A sphere's segment is a point: its one end is the whole test.
+        if (p0 == p1) return endA <= r2;
+        var lb = box.ToLocal(p1);
         var reach = h + new Vector3(r);
         var lo = Vector3.Min(la, lb);
         var hi = Vector3.Max(la, lb);
         if (lo.X > reach.X || lo.Y > reach.Y || lo.Z > reach.Z || hi.X < -reach.X || hi.Y < -reach.Y || hi.Z < -reach.Z) return false;
-        var r2 = r * r;
-        if (Vector3.DistanceSquared(la, Vector3.Clamp(la, -h, h)) <= r2) return true;
-        // A sphere's segment is a point: its one end was the whole test.
-        if (p0 == p1) return false;
-        if (Vector3.DistanceSquared(lb, Vector3.Clamp(lb, -h, h)) <= r2) return true;
+        if (endA <= r2 || Vector3.DistanceSquared(lb, Vector3.Clamp(lb, -h, h)) <= r2) return true;
         return SegmentBox(box, p0, p1, out _, out _) <= r2;
     }
 

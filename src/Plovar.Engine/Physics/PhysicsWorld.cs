@@ -32,6 +32,8 @@ public sealed class PhysicsWorld
     readonly List<Collider> m_QueryHits = new();
     readonly BodySolver m_Solver = new();
     SweepItem[] m_Sweep = new SweepItem[64];
+    // The shapes of m_Sweep's colliders, side by side for the pairs that get that far.
+    WorldShape[] m_SweepShapes = new WorldShape[64];
     int m_SweepUsed;
     bool m_BodiesChanged;
     int m_FreshFrame = -1;
@@ -430,7 +432,11 @@ public sealed class PhysicsWorld
     Span<SweepItem> FillSweep()
     {
         var items = CollectionsMarshal.AsSpan(m_BodyColliders);
-        if (m_Sweep.Length < items.Length) m_Sweep = new SweepItem[Math.Max(items.Length, m_Sweep.Length * 2)];
+        if (m_Sweep.Length < items.Length)
+        {
+            m_Sweep = new SweepItem[Math.Max(items.Length, m_Sweep.Length * 2)];
+            m_SweepShapes = new WorldShape[m_Sweep.Length];
+        }
         var axis = m_SweepAxis;
         for (var i = 0; i < items.Length; i++)
         {
@@ -444,6 +450,7 @@ public sealed class PhysicsWorld
             s.Collider = c;
             s.Trigger = c.isTrigger;
             ref readonly var shape = ref c.m_Shape;
+            m_SweepShapes[i] = shape;
             s.Center = shape.Center;
             // A hair over the true bound, so rounding never turns away a pair that touches.
             s.Reach = (shape.IsBox ? shape.Half.Length() : shape.Radius + 0.5f * Vector3.Distance(shape.P0, shape.P1)) * 1.0001f + 1e-5f;
@@ -503,6 +510,7 @@ public sealed class PhysicsWorld
 
         if (bodiesMoved) SortBodyColliders();
         var sweep = FillSweep();
+        var shapes = m_SweepShapes.AsSpan(0, sweep.Length);
         for (var i = 0; i < sweep.Length; i++)
         {
             ref readonly var a = ref sweep[i];
@@ -519,7 +527,7 @@ public sealed class PhysicsWorld
                 // Boxes that touch at a corner often hold shapes that do not: their balls tell most of those apart cheaply.
                 var reach = a.Reach + b.Reach;
                 if (Vector3.DistanceSquared(a.Center, b.Center) > reach * reach) continue;
-                if (Geometry.Overlap(a.Collider.m_Shape, b.Collider.m_Shape)) Touch(a.Collider, b.Collider, stamp);
+                if (Geometry.Overlap(shapes[i], shapes[j])) Touch(a.Collider, b.Collider, stamp);
             }
         }
 
