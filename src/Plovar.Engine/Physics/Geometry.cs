@@ -160,7 +160,7 @@ internal static class Geometry
 
     public static bool Overlap(in WorldShape a, in WorldShape b)
     {
-        if (a.IsBox && b.IsBox) return CoreInside(a, b) || CoreInside(b, a) || BoxBox(a, b, 0f, out _, out _);
+        if (a.IsBox && b.IsBox) return CoreInside(a, b) || CoreInside(b, a) || NearestInside(a, b) || NearestInside(b, a) || BoxBox(a, b, 0f, out _, out _);
         if (a.IsBox) return SegmentTouchesBox(a, b.P0, b.P1, b.Radius);
         if (b.IsBox) return SegmentTouchesBox(b, a.P0, a.P1, a.Radius);
         var r = a.Radius + b.Radius;
@@ -191,6 +191,14 @@ internal static class Geometry
         if (lo.X > reach.X || lo.Y > reach.Y || lo.Z > reach.Z || hi.X < -reach.X || hi.Y < -reach.Y || hi.Z < -reach.Z) return false;
         if (endA <= r2 || Vector3.DistanceSquared(lb, Vector3.Clamp(lb, -h, h)) <= r2) return true;
         return SegmentBox(box, p0, p1, out _, out _) <= r2;
+    }
+
+    /// <summary>Quick accept: the point of <paramref name="a"/> nearest to the centre of <paramref name="b"/> lies in <paramref name="b"/>, as for a box resting a little into another.</summary>
+    static bool NearestInside(in WorldShape a, in WorldShape b)
+    {
+        var p = ClosestOnBox(a, b.Center);
+        var l = Vector3.Abs(b.ToLocal(p));
+        return l.X <= b.Half.X && l.Y <= b.Half.Y && l.Z <= b.Half.Z;
     }
 
     /// <summary>Quick accept: the ball inscribed in <paramref name="a"/> reaches into <paramref name="b"/>.</summary>

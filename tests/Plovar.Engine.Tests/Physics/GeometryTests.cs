@@ -54,4 +54,26 @@ public sealed class GeometryTests
         }
         Assert.Empty(disagreements);
     }
+
+    [Fact]
+    public void The_quick_overlap_answers_for_two_boxes_agree_with_the_separating_axis_test()
+    {
+        var random = new System.Random(11);
+        float Next(float range) => (float)(random.NextDouble() * 2.0 - 1.0) * range;
+        Quaternion Turn() => Quaternion.Normalize(new Quaternion(Next(1f), Next(1f), Next(1f), Next(1f) + 1.5f));
+        var disagreements = new List<string>();
+        for (var i = 0; i < 20000; i++)
+        {
+            // Half of them share a turn, as a level's pieces and the detectors of racers on them often do.
+            var turn = Turn();
+            var other = i % 2 == 0 ? turn : Turn();
+            var a = WorldShape.Box(new Vector3(Next(2f), Next(2f), Next(2f)), turn, new Vector3(0.1f + MathF.Abs(Next(1.5f)), 0.1f + MathF.Abs(Next(1f)), 0.1f + MathF.Abs(Next(1f))));
+            var b = WorldShape.Box(new Vector3(Next(2f), Next(2f), Next(2f)), other, new Vector3(0.1f + MathF.Abs(Next(1f)), 0.1f + MathF.Abs(Next(0.5f)), 0.1f + MathF.Abs(Next(2f))));
+            var expected = Geometry.BoxBox(a, b, 0f, out _, out var depth);
+            // Barely touching or barely apart either answer is fair.
+            if (MathF.Abs(depth) < 1e-4f || (!expected && Geometry.BoxBox(a, b, 1e-4f, out _, out _))) continue;
+            if (Geometry.Overlap(a, b) != expected || Geometry.Overlap(b, a) != expected) disagreements.Add($"{a.Center} {b.Center} depth={depth}");
+        }
+        Assert.Empty(disagreements);
+    }
 }
