@@ -26,6 +26,18 @@ public sealed class MeshReuse
         return scope;
     }
 
+    /// <summary>
+    /// Routes meshes through this set again, going on from where the last scope left off: a tree
+    /// built a few steps at a time reopens its set around each step, so other meshes made in
+    /// between stay out of it.
+    /// </summary>
+    public Scope Resume()
+    {
+        var scope = new Scope(s_Current);
+        s_Current = this;
+        return scope;
+    }
+
     public readonly struct Scope : IDisposable
     {
         readonly MeshReuse? m_Previous;
