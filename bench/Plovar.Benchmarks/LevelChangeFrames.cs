@@ -37,6 +37,8 @@ public static class LevelChangeFrames
         var longest = new List<double>();
         var allocated = new List<long>();
         var sw = new Stopwatch();
+        // Where each change's longest frame fell: the reset, the level's spawn, or another frame.
+        int worstAtReset = 0, worstAtSpawn = 0, worstElsewhere = 0;
         // The first changes warm the code and the pools; they are played but not counted.
         const int warm = 3;
         for (var c = 0; c < changes + warm; c++)
@@ -45,14 +47,20 @@ public static class LevelChangeFrames
             var counted = c >= warm;
             var before = GC.GetTotalAllocatedBytes(precise: true);
             var worst = 0d;
+            var worstKind = 0;
+            var frame = 0;
             void step(List<double>? i_Into)
             {
+                var level = LevelManager.Instance.CurrentLevel;
                 sw.Restart();
                 scene.Step(k_Frame);
                 var ms = sw.Elapsed.TotalMilliseconds;
+                var kind = frame++ == 0 ? 0 : ReferenceEquals(level, LevelManager.Instance.CurrentLevel) ? 2 : 1;
                 if (!counted || i_Into is null) return;
                 i_Into.Add(ms);
-                if (i_Into == change && ms > worst) worst = ms;
+                if (i_Into != change || ms <= worst) return;
+                worst = ms;
+                worstKind = kind;
             }
             app.GameManager.ResetGame();
             for (var i = 0; i < tapAfter; i++) step(change);
@@ -62,6 +70,9 @@ public static class LevelChangeFrames
             {
                 allocated.Add(GC.GetTotalAllocatedBytes(precise: true) - before);
                 longest.Add(worst);
+                if (worstKind == 0) worstAtReset++;
+                else if (worstKind == 1) worstAtSpawn++;
+                else worstElsewhere++;
             }
             for (var i = 0; i < k_RaceFrames; i++) step(race);
         }
@@ -71,6 +82,8 @@ public static class LevelChangeFrames
             $"level changes: {changes}, tap after {tapAfter} frame(s), exceptions={scene.ExceptionCount}"));
         Console.WriteLine(FormattableString.Invariant(
             $"longest frame of a change: min={longest.Min():0.00}ms median={Median(longest):0.00}ms max={longest.Max():0.00}ms"));
+        Console.WriteLine(FormattableString.Invariant(
+            $"longest frame was: the reset {worstAtReset}x, the spawn {worstAtSpawn}x, another frame {worstElsewhere}x"));
         Console.WriteLine(FormattableString.Invariant(
             $"frames of a change: median={Median(change):0.00}ms   race frames: median={median:0.00}ms p99={Percentile(race, 0.99):0.00}ms"));
         Console.WriteLine(FormattableString.Invariant(

@@ -36,7 +36,9 @@ public sealed class WorkBudget
         if (m_LastEnd != 0)
         {
             var rest = Stopwatch.GetElapsedTime(m_LastEnd, start).TotalMilliseconds;
-            m_Rest = m_Rest < 0d ? rest : m_Rest + (rest - m_Rest) * 0.25;
+            // Quick to follow shorter frames, slow to trust a long one: a single stall (a
+            // collection, a window drag) must not hand the next frames a large share.
+            m_Rest = m_Rest < 0d ? rest : m_Rest + (rest - m_Rest) * (rest < m_Rest ? 0.5 : 0.05);
         }
         var budget = Milliseconds;
         bool more;

@@ -57,12 +57,53 @@ public sealed class LevelV2 : Behaviour
     protected override void OnEnable() => GameManager.OnLevelStarted += StartLevel;
 
     // The still parts of the level (land, road surface, walls, pads, scenery) are merged once the
-    // level is live, so a level draws in a few calls.
+    // level is live, so a level draws in a few calls. The merge runs a little each frame: until it
+    // is done the parts draw one by one, the same picture.
     protected override void Start()
     {
-        using var scope = m_BatchMeshes?.Open();
+        m_Merging = merge().GetEnumerator();
+        m_MergeStarted = false;
+        stepMerge();
+    }
+
+    protected override void Update()
+    {
+        if (m_Merging is not null) stepMerge();
+    }
+
+    IEnumerator<int>? m_Merging;
+    bool m_MergeStarted;
+    readonly List<Plovar.Engine.Rendering.MeshRenderer> m_Merged = new();
+    static readonly WorkBudget s_MergeBudget = new();
+    static readonly Func<LevelV2, bool> s_MergeStep = static l => l.mergeStep();
+
+    /// <summary>Whether the still parts are merged yet.</summary>
+    public bool IsMerged => m_Merging is null;
+
+    void stepMerge() => s_MergeBudget.Run(this, s_MergeStep);
+
+    bool mergeStep()
+    {
+        if (m_Merging is null) return false;
+        using var scope = m_BatchMeshes is null ? (Plovar.Engine.Rendering.MeshReuse.Scope?)null : m_MergeStarted ? m_BatchMeshes.Resume() : m_BatchMeshes.Open();
+        m_MergeStarted = true;
+        if (m_Merging.MoveNext()) return true;
+        m_Merging.Dispose();
+        m_Merging = null;
+        return false;
+    }
+
+    IEnumerable<int> merge()
+    {
         foreach (var part in s_BatchedParts)
-            if (transform.Find(part) is { } t) StaticBatching.Combine(t.gameObject, BatchCellSize);
+            if (transform.Find(part) is { } t)
+                foreach (var step in StaticBatching.CombineSteps(t.gameObject, m_Merged, BatchCellSize)) yield return step;
+    }
+
+    protected override void OnDestroy()
+    {
+        m_Merging?.Dispose();
+        m_Merging = null;
     }
 
     static readonly string[] s_BatchedParts = ["Scenery", "Objects"];

@@ -171,6 +171,8 @@ public static class LevelBuilder
         var roadMesh = SplineKit.BuildRoad(i_Frame.Spline, i_Piece, i_Stretch.Width, 0.6f, TagNames.Of(eTags.Road), false);
         // Over a gap the floor carries the racers but must not catch shadows: they fall to the clouds below.
         if (fly) roadMesh.OnRebuilt += s_HideFromQueries;
+        // Its colliders are made now, a step of the build, rather than all at once when the level wakes.
+        roadMesh.Rebuild();
         var len = i_Frame.Length;
         if (fly)
         {
