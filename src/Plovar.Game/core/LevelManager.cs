@@ -120,7 +120,11 @@ public sealed class LevelManager : Singleton<LevelManager>
         for (var i = transform.childCount - 1; i >= 0; i--)
         {
             var child = transform.GetChild(i).gameObject;
-            if (child.GetComponent<LevelV2>() is { } level) Plovar.Game.Characters.RacerModelPool.Return(level);
+            if (child.GetComponent<LevelV2>() is { } level)
+            {
+                Plovar.Game.Characters.RacerModelPool.Return(level);
+                LevelContentPool.Keep(level);
+            }
             Destroy(child);
         }
     }

@@ -53,6 +53,9 @@ public sealed class LevelV2 : Behaviour
 
     /// <summary>Merged meshes of the template's previous copy, written over instead of made anew.</summary>
     internal Plovar.Engine.Rendering.MeshReuse? m_BatchMeshes;
+    /// <summary>The template this copy is of, and whether it shows the meshes all level copies share.</summary>
+    internal Template? m_Template;
+    internal bool m_FromSharedMeshes;
 
     protected override void OnEnable() => GameManager.OnLevelStarted += StartLevel;
 

@@ -25,7 +25,7 @@ public static class LevelTemplates
 
     /// <summary>A copy of one of these templates to build a step at a time, or none for a template that is not a level file's.</summary>
     public static LevelBuild? Begin(Template i_Template) =>
-        s_Names.TryGetValue(i_Template, out var name) && Library?.Get(name) is { } data ? LevelBuilder.Begin(data, name) : null;
+        s_Names.TryGetValue(i_Template, out var name) && Library?.Get(name) is { } data ? LevelBuilder.Begin(data, name, i_Template) : null;
 
     public static Template? Get(string? i_Name) => i_Name is not null && s_Templates.TryGetValue(i_Name, out var t) ? t : null;
 }

@@ -31,25 +31,61 @@ public static class LevelBuilder
     /// keeps its GPU copies. One set for all templates, so memory holds one level's meshes
     /// whatever the number of levels played.
     /// </summary>
-    public static Template CreateTemplate(string i_Name, LevelData i_Level) => new(i_Name, () => Begin(i_Level, i_Name).Finish(), activeOnInstantiate: false);
-
-    /// <summary>A copy of the level to build a step at a time (<see cref="LevelBuild.Step"/>), writing into the shared meshes when no other copy holds them.</summary>
-    public static LevelBuild Begin(LevelData i_Level, string i_Name)
+    public static Template CreateTemplate(string i_Name, LevelData i_Level)
     {
+        Template? template = null;
+        template = new Template(i_Name, () => Begin(i_Level, i_Name, template).Finish(), activeOnInstantiate: false);
+        return template;
+    }
+
+    /// <summary>
+    /// A copy of the level to build a step at a time (<see cref="LevelBuild.Step"/>): the kept
+    /// parts of its last copy when there are some (<see cref="LevelContentPool"/>), else built,
+    /// writing into the shared meshes when no other copy holds them.
+    /// </summary>
+    public static LevelBuild Begin(LevelData i_Level, string i_Name, Template? i_Template)
+    {
+        if (i_Template is not null && ReferenceEquals(LevelContentPool.KeptTemplate, i_Template)) return BeginKept(i_Level, i_Name, i_Template);
+        // Parts kept from another level give their meshes up to this one.
+        LevelContentPool.DropNow();
         // Two live copies must not share meshes; a second one gets its own.
         var shared = s_LastShared is null || s_LastShared.IsDestroyed ? s_Meshes : null;
-        var build = Begin(i_Level, i_Name, shared);
+        var build = BeginBuilt(i_Level, i_Name, shared);
+        var level = build.Root.GetComponent<LevelV2>()!;
+        level.m_Template = i_Template;
+        level.m_FromSharedMeshes = shared is not null;
         if (shared is not null) s_LastShared = build.Root;
         return build;
+    }
+
+    /// <summary>Whatever <paramref name="i_Owner"/> is now shows the shared meshes: no new copy may write over them while it lives.</summary>
+    internal static void HoldSharedMeshes(GameObject i_Owner) => s_LastShared = i_Owner;
+
+    /// <summary>A copy made of the kept parts of the last one and new racers.</summary>
+    static LevelBuild BeginKept(LevelData i_Level, string i_Name, Template i_Template)
+    {
+        var root = new GameObject(i_Name, active: false);
+        var level = root.AddComponent<LevelV2>();
+        level.m_Template = i_Template;
+        LevelContentPool.TryTake(i_Template, level);
+        var scratch = s_Scratch.Count > 0 ? s_Scratch.Pop() : new ScratchBuilders();
+        return new LevelBuild(root, KeptSteps(level, i_Level), null, () => s_Scratch.Push(scratch));
+    }
+
+    static IEnumerable<bool> KeptSteps(LevelV2 i_Level, LevelData i_Data)
+    {
+        var racers = GameObject.Create("Racers", i_Level.transform);
+        yield return false;
+        foreach (var _ in Racers(racers.transform, i_Level, new RoadFrame(i_Level.m_RoadOrder[0]), i_Data)) yield return false;
     }
 
     static readonly LevelMeshes s_Meshes = new();
     static GameObject? s_LastShared;
 
-    /// <summary>Builds the level's tree, inactive, at the world origin.</summary>
-    public static GameObject Build(LevelData i_Level, string i_Name) => Begin(i_Level, i_Name, null).Finish();
+    /// <summary>Builds the level's tree, inactive, at the world origin, with meshes of its own.</summary>
+    public static GameObject Build(LevelData i_Level, string i_Name) => BeginBuilt(i_Level, i_Name, null).Finish();
 
-    static LevelBuild Begin(LevelData i_Level, string i_Name, LevelMeshes? i_Meshes)
+    static LevelBuild BeginBuilt(LevelData i_Level, string i_Name, LevelMeshes? i_Meshes)
     {
         var root = new GameObject(i_Name, active: false);
         var level = root.AddComponent<LevelV2>();

@@ -12,6 +12,7 @@ namespace Plovar.Game.LevelContent;
 public sealed class LevelPrebuilder : Behaviour
 {
     readonly WorkBudget m_Budget = new();
+    static readonly Func<int, bool> s_Drop = static _ => LevelContentPool.DropStep();
     LevelBuild? m_Build;
     Template? m_For;
 
@@ -32,6 +33,12 @@ public sealed class LevelPrebuilder : Behaviour
         {
             // Only with no level in play: the copy then writes over the meshes of the one before.
             if (wanted is null || transform.childCount > 0) return;
+            // Parts kept from another level go first, a few a frame, giving their meshes up.
+            if (LevelContentPool.KeptTemplate is { } kept && !ReferenceEquals(kept, wanted))
+            {
+                m_Budget.Run(0, s_Drop);
+                return;
+            }
             m_Build = LevelTemplates.Begin(wanted);
             m_For = m_Build is null ? null : wanted;
             if (m_Build is null) return;
