@@ -10,7 +10,8 @@ namespace Plovar.Benchmarks;
 /// Long-frame probe, not a benchmark: times every frame of a number of level changes headlessly
 /// (the reset, a quick tap on the welcome screen, the fade, the level's first frames) and of the
 /// race after each, and prints the longest frame of a change next to the median frame, with the
-/// bytes allocated per change. Odd changes replay the level, even ones move on to the next.
+/// bytes allocated per change. Changes alternate between moving on to the next level and
+/// replaying it; the allocations of the two kinds are shown apart.
 /// Run: dotnet run --project bench/Plovar.Benchmarks -c Release -- levelframes [changes] [tap-after-frames]
 /// </summary>
 public static class LevelChangeFrames
@@ -36,6 +37,7 @@ public static class LevelChangeFrames
         var race = new List<double>();
         var longest = new List<double>();
         var allocated = new List<long>();
+        var allocatedNext = new List<long>();
         var sw = new Stopwatch();
         // Where each change's longest frame fell: the reset, the level's spawn, or another frame.
         int worstAtReset = 0, worstAtSpawn = 0, worstElsewhere = 0;
@@ -68,7 +70,7 @@ public static class LevelChangeFrames
             for (var i = 0; i < k_ChangeFrames; i++) step(change);
             if (counted)
             {
-                allocated.Add(GC.GetTotalAllocatedBytes(precise: true) - before);
+                (c % 2 == 0 ? allocatedNext : allocated).Add(GC.GetTotalAllocatedBytes(precise: true) - before);
                 longest.Add(worst);
                 if (worstKind == 0) worstAtReset++;
                 else if (worstKind == 1) worstAtSpawn++;
@@ -87,7 +89,9 @@ public static class LevelChangeFrames
         Console.WriteLine(FormattableString.Invariant(
             $"frames of a change: median={Median(change):0.00}ms   race frames: median={median:0.00}ms p99={Percentile(race, 0.99):0.00}ms"));
         Console.WriteLine(FormattableString.Invariant(
-            $"allocated per change: min={allocated.Min() / 1024d:0}KB median={Median(allocated.ConvertAll(a => (double)a)) / 1024d:0}KB max={allocated.Max() / 1024d:0}KB"));
+            $"allocated replaying the level: min={allocated.Min() / 1024d:0}KB median={Median(allocated.ConvertAll(a => (double)a)) / 1024d:0}KB max={allocated.Max() / 1024d:0}KB"));
+        Console.WriteLine(FormattableString.Invariant(
+            $"allocated moving to the next: min={allocatedNext.Min() / 1024d:0}KB median={Median(allocatedNext.ConvertAll(a => (double)a)) / 1024d:0}KB max={allocatedNext.Max() / 1024d:0}KB"));
         Console.WriteLine(FormattableString.Invariant($"ratio: {Median(longest) / median:0.0}"));
         app.Shutdown();
         try { Directory.Delete(dataDir, true); } catch (IOException) { }

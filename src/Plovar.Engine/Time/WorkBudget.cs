@@ -11,6 +11,9 @@ namespace Plovar.Engine;
 /// </summary>
 public sealed class WorkBudget
 {
+    const double k_LongestFrame = 100d;
+    const double k_FirstGuess = 1d;
+
     long m_LastEnd;
     double m_Rest = -1d;
 
@@ -33,12 +36,14 @@ public sealed class WorkBudget
     public bool Run<T>(T i_State, Func<T, bool> i_Step)
     {
         var start = Stopwatch.GetTimestamp();
-        if (m_LastEnd != 0)
+        // A gap of more than a few frames is a pause between two jobs (or a job left unfinished), not a frame.
+        if (m_LastEnd != 0 && Stopwatch.GetElapsedTime(m_LastEnd, start).TotalMilliseconds is var rest && rest < k_LongestFrame)
         {
-            var rest = Stopwatch.GetElapsedTime(m_LastEnd, start).TotalMilliseconds;
-            // Quick to follow shorter frames, slow to trust a long one: a single stall (a
-            // collection, a window drag) must not hand the next frames a large share.
-            m_Rest = m_Rest < 0d ? rest : m_Rest + (rest - m_Rest) * (rest < m_Rest ? 0.5 : 0.05);
+            // Follows shorter frames at once and trusts longer ones slowly, from a modest first
+            // guess: a stall (a collection, the frame a level wakes) must not hand the next
+            // frames a large share.
+            if (m_Rest < 0d) m_Rest = Math.Min(rest, k_FirstGuess);
+            else m_Rest = rest < m_Rest ? rest : m_Rest + (rest - m_Rest) * 0.05;
         }
         var budget = Milliseconds;
         bool more;
