@@ -8,9 +8,9 @@ namespace Plovar.Benchmarks;
 
 /// <summary>
 /// Long-frame probe, not a benchmark: times every frame of a number of level changes headlessly
-/// (the reset, a quick tap on the welcome screen, the fade, the level's first frames) and of the
-/// race after each, and prints the longest frame of a change next to the median frame, with the
-/// bytes allocated per change. Changes alternate between moving on to the next level and
+/// (the reset, a tap on the welcome screen, the fade, the level's first frames until its still
+/// parts are merged) and of the race after each, and prints the longest frame of a change next
+/// to the median frame, with the bytes allocated per change. Changes alternate between moving on to the next level and
 /// replaying it; the allocations of the two kinds are shown apart.
 /// Run: dotnet run --project bench/Plovar.Benchmarks -c Release -- levelframes [changes] [tap-after-frames]
 /// </summary>
@@ -68,6 +68,8 @@ public static class LevelChangeFrames
             for (var i = 0; i < tapAfter; i++) step(change);
             Plovar.Game.Screens.WelcomeFlow.StartLevel();
             for (var i = 0; i < k_ChangeFrames; i++) step(change);
+            // The frames that still merge the level's still parts belong to the change too.
+            for (var i = 0; i < 3000 && LevelManager.Instance.CurrentLevel is { IsMerged: false }; i++) step(change);
             if (counted)
             {
                 (c % 2 == 0 ? allocatedNext : allocated).Add(GC.GetTotalAllocatedBytes(precise: true) - before);

@@ -58,7 +58,7 @@ public static class StaticBatching
         {
             var r = all[i];
             if (!r.isActiveAndEnabled || r.excludeFromStaticBatching || r.mesh is null || r.material is null) continue;
-            if (r.isTranslucent || r.growth < 1f || r.mesh.triangles.Length == 0) continue;
+            if (r.isTranslucent || r.growth < 1f || r.mesh.usedIndexCount == 0) continue;
             if (r.gameObject.name.StartsWith(CombinedName, StringComparison.Ordinal)) continue;
             // Placing a renderer in its cell reads its bounds, a walk over a new mesh's vertices.
             Find(groups, r, cellSize).members.Add(r);
@@ -83,7 +83,7 @@ public static class StaticBatching
                 for (var i = 0; i < g.members.Count; i++)
                 {
                     var mesh = g.members[i].mesh!;
-                    if (builder.vertexCount > 0 && builder.vertexCount + mesh.vertexCount > MaxVertices)
+                    if (builder.vertexCount > 0 && builder.vertexCount + mesh.usedVertexCount > MaxVertices)
                     {
                         made.Add(Emit(root, g, builder, part++));
                         SwitchOff(g.members, first, i);
@@ -91,7 +91,7 @@ public static class StaticBatching
                         builder.Clear();
                     }
                     builder.AddMesh(mesh, g.members[i].transform.localToWorldMatrix * toRoot, Color.white);
-                    since += mesh.vertexCount;
+                    since += mesh.usedVertexCount;
                     if (since < verticesPerStep) continue;
                     since = 0;
                     yield return 0;

@@ -27,7 +27,7 @@ public sealed class LevelReplayTests
             if (!timed.Contains(t) && go.GetComponent<SimpleRotator>() is null && go.GetComponent<Bobber>() is null)
                 line += FormattableString.Invariant($" p={Round(t.localPosition)} r={Round(t.localRotation.X)},{Round(t.localRotation.Y)},{Round(t.localRotation.Z)} s={Round(t.localScale)}");
             if (go.GetComponent<MeshRenderer>() is { } r)
-                line += $" mesh={r.mesh?.name}:{r.mesh?.vertexCount}" + (r.excludeFromStaticBatching ? $" on={r.enabled}" : "");
+                line += $" mesh={r.mesh?.name}:{r.mesh?.usedVertexCount}:{r.mesh?.usedIndexCount}" + (r.excludeFromStaticBatching ? $" on={r.enabled}" : "");
             foreach (var c in go.GetComponents<Collider>()) line += $" {c.GetType().Name}:{c.enabled}:{c.isTrigger}";
             if (go.GetComponent<CashItem>() is { } cash) line += $" armed={cash.IsArmed} gone={cash.m_Gone} shrinking={cash.m_ScaleElapsed >= 0f}";
             if (go.GetComponent<Wall>() is { } wall) line += $" attacked={wall.IsAttacked}";

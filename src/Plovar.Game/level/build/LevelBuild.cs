@@ -29,6 +29,9 @@ public sealed class LevelBuild
 
     public bool IsDone { get; private set; }
 
+    /// <summary>A step threw: the tree is not a whole level and must not be played.</summary>
+    public bool HasFailed { get; private set; }
+
     /// <summary>Steps taken so far.</summary>
     public int StepCount { get; private set; }
 
@@ -48,6 +51,7 @@ public sealed class LevelBuild
         }
         catch
         {
+            HasFailed = true;
             end();
             throw;
         }
@@ -74,7 +78,8 @@ public sealed class LevelBuild
     public void Discard()
     {
         if (!IsDone) end();
-        if (Root.IsDestroyed) return;
+        // A scene being torn down takes the tree with it.
+        if (Root.IsDestroyed || Root.scene is null || Root.scene.IsDisposing) return;
         if (Root.GetComponent<LevelV2>() is { } level)
         {
             // Racers made so far, whether or not the level lists them yet.

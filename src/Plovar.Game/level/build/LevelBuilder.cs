@@ -79,6 +79,9 @@ public static class LevelBuilder
         foreach (var _ in Racers(racers.transform, i_Level, new RoadFrame(i_Level.m_RoadOrder[0]), i_Data)) yield return false;
     }
 
+    /// <summary>Every piece's scenery mesh bears the same name, so any level's pieces reuse those of the level before.</summary>
+    internal const string SceneryName = "Piece Scenery";
+
     static readonly LevelMeshes s_Meshes = new();
     static GameObject? s_LastShared;
 
@@ -148,7 +151,7 @@ public static class LevelBuilder
                 }
                 if (piece.Data.Kind is eRoadPieceKind.Road or eRoadPieceKind.Water)
                     foreach (var _ in Sprinkle(mb, frame, stretch, look, rnd)) yield return true;
-                if (mb.vertexCount > 0) RibbonBuilder.Emit(mb, scenery.transform, $"Scenery {s}.{piece.Index}", LevelMaterials.VertexColored);
+                if (mb.vertexCount > 0) RibbonBuilder.Emit(mb, scenery.transform, SceneryName, LevelMaterials.VertexColored);
                 yield return true;
             }
             roads.Add(new LevelV2.RoadData { Splines = splines.ToArray(), MinPosX = stretch.MinPosX, MaxPosX = stretch.MaxPosX });

@@ -60,7 +60,19 @@ public sealed class LevelPrebuilder : Behaviour
         var build = m_Build;
         m_Build = null;
         m_For = null;
-        var root = build.Finish();
+        GameObject root;
+        try { root = build.Finish(); }
+        catch
+        {
+            build.Discard();
+            throw;
+        }
+        // A copy whose build broke is dropped; the manager's own build then reports the fault.
+        if (build.HasFailed)
+        {
+            build.Discard();
+            return null;
+        }
         root.name = i_Template.name;
         return root;
     }
