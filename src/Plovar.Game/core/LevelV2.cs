@@ -78,10 +78,13 @@ public sealed class LevelV2 : Behaviour
     bool m_MergeStarted;
     readonly List<Plovar.Engine.Rendering.MeshRenderer> m_Merged = new();
     static readonly WorkBudget s_MergeBudget = new();
+
+    /// <summary>The share of a frame the merge takes.</summary>
+    internal static WorkBudget MergeBudget => s_MergeBudget;
     static readonly Func<LevelV2, bool> s_MergeStep = static l => l.mergeStep();
 
     /// <summary>Whether the still parts are merged yet.</summary>
-    public bool IsMerged => m_Merging is null;
+    public bool IsMerged { get; private set; }
 
     void stepMerge() => s_MergeBudget.Run(this, s_MergeStep);
 
@@ -93,6 +96,7 @@ public sealed class LevelV2 : Behaviour
         if (m_Merging.MoveNext()) return true;
         m_Merging.Dispose();
         m_Merging = null;
+        IsMerged = true;
         return false;
     }
 

@@ -114,4 +114,36 @@ public sealed class LevelReplayTests
         Assert.Null(LevelContentPool.KeptTemplate);
         Assert.Equal(expected, Describe(race.Level));
     }
+
+    [Fact]
+    public void A_level_reset_while_its_parts_are_still_merging_is_not_kept_and_comes_back_whole()
+    {
+        List<string> expected;
+        using (var fresh = new RaceFixture(2))
+        {
+            fresh.Host.Step(2);
+            expected = Describe(fresh.Level);
+        }
+        var budget = LevelV2.MergeBudget;
+        var (min, max) = (budget.MinMilliseconds, budget.MaxMilliseconds);
+        // One merge step a frame: the merge is still going a few frames in.
+        budget.MinMilliseconds = budget.MaxMilliseconds = 0;
+        try
+        {
+            using var race = new RaceFixture(2);
+            race.Host.Step(3);
+            Assert.False(race.Level.IsMerged);
+            race.Host.GameManager.ResetGame();
+            Assert.Null(LevelContentPool.KeptTemplate);
+            budget.MinMilliseconds = min;
+            budget.MaxMilliseconds = max;
+            Respawn(race, 2);
+            Assert.Equal(expected, Describe(race.Level));
+        }
+        finally
+        {
+            budget.MinMilliseconds = min;
+            budget.MaxMilliseconds = max;
+        }
+    }
 }

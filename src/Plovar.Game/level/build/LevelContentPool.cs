@@ -36,7 +36,8 @@ public static class LevelContentPool
     /// <summary>Takes the parts out of <paramref name="i_Level"/>, quiet, before the copy is destroyed.</summary>
     public static void Keep(LevelV2 i_Level)
     {
-        if (i_Level.m_Template is not { } template || !i_Level.m_FromSharedMeshes) return;
+        // Half merged, the next copy would merge the rest into meshes the kept parts still show.
+        if (i_Level.m_Template is not { } template || !i_Level.m_FromSharedMeshes || !i_Level.IsMerged) return;
         if (KeptTemplate is not null) DropNow();
         var scene = i_Level.gameObject.scene;
         if (scene is null || scene.IsDisposing) return;
