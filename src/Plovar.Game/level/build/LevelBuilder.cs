@@ -68,9 +68,10 @@ public static class LevelBuilder
         var level = root.AddComponent<LevelV2>();
         level.m_Template = i_Template;
         LevelContentPool.TryTake(i_Template, level);
-        var scratch = s_Scratch.Count > 0 ? s_Scratch.Pop() : new ScratchBuilders();
-        return new LevelBuild(root, KeptSteps(level, i_Level), null, () => s_Scratch.Push(scratch));
+        return new LevelBuild(root, KeptSteps(level, i_Level), null, s_NothingToHandBack);
     }
+
+    static readonly Action s_NothingToHandBack = static () => { };
 
     static IEnumerable<bool> KeptSteps(LevelV2 i_Level, LevelData i_Data)
     {
