@@ -38,6 +38,7 @@ public static class WindowRunner
         if (audioError is not null) { Console.Error.WriteLine(audioError); AudioDevice.Current = null!; audio?.Dispose(); Raylib.CloseWindow(); return 2; }
         var input = new WindowInput();
         var frameTimes = new FrameTimes();
+        var memoryLog = MemoryLog.FromEnvironment();
         var cpuStart = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
         using var scene = new Scene("Game");
         var renderer = new SceneRenderer { ShowStats = cl.Dev };
@@ -76,6 +77,7 @@ public static class WindowRunner
                 audio?.Tick(dt);
                 run.Frames++;
                 var last = cl.Frames is { } n && run.Frames >= n;
+                memoryLog?.Frame(run, last);
 
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new Raylib_cs.Color(28, 30, 38, 255));

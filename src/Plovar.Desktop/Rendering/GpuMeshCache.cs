@@ -41,6 +41,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             e = new Entry();
             Upload(mesh, e);
             m_Entries[mesh] = e;
+            GpuCounters.meshes++;
         }
         else if (e.version != mesh.Version)
         {
@@ -66,6 +67,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         {
             Free(m_Entries[mesh]);
             m_Entries.Remove(mesh);
+            GpuCounters.meshes--;
         }
         m_Stale.Clear();
     }
@@ -73,6 +75,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     public void Dispose()
     {
         foreach (var e in m_Entries.Values) Free(e);
+        GpuCounters.meshes -= m_Entries.Count;
         m_Entries.Clear();
     }
 
@@ -100,10 +103,12 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             }
             Raylib.UploadMesh(ref rl, false);
             e.parts = [rl];
+            GpuCounters.meshParts++;
             e.indexSnapshot = (int[])t.Clone();
             return;
         }
         e.parts = SplitAndUpload(mesh);
+        GpuCounters.meshParts += e.parts.Length;
     }
 
     static ushort Index(int i, int count) => (uint)i < (uint)count ? (ushort)i : (ushort)0;
@@ -211,6 +216,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     static void Free(Entry e)
     {
         foreach (var p in e.parts) Raylib.UnloadMesh(p);
+        GpuCounters.meshParts -= e.parts.Length;
         e.parts = [];
     }
 }

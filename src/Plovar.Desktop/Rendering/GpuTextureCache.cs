@@ -25,6 +25,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         {
             e = new Entry { texture = Upload(texture), version = texture.Version };
             m_Entries[texture] = e;
+            GpuCounters.textures++;
         }
         else if (e.version != texture.Version)
         {
@@ -49,6 +50,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     public void Dispose()
     {
         foreach (var e in m_Entries.Values) Raylib.UnloadTexture(e.texture);
+        GpuCounters.textures -= m_Entries.Count;
         m_Entries.Clear();
     }
 }

@@ -48,12 +48,14 @@ internal sealed unsafe class SpriteTextures : IDisposable
         Raylib.SetTextureFilter(tex, m_Mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         m_Cache[sprite] = (tex, sprite.version);
+        Rendering.GpuCounters.sprites++;
         return tex;
     }
 
     public void Dispose()
     {
         foreach (var (tex, _) in m_Cache.Values) Raylib.UnloadTexture(tex);
+        Rendering.GpuCounters.sprites -= m_Cache.Count;
         m_Cache.Clear();
         if (m_White.Id != 0) Raylib.UnloadTexture(m_White);
         m_White = default;
