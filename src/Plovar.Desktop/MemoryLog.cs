@@ -56,7 +56,7 @@ internal sealed class MemoryLog
             $"memory: {what} frame={run.Frames} level={m_Level} rss={Rss() / 1024}KB " +
             $"managed={GC.GetTotalMemory(false) / 1024}KB gc-committed={gc.TotalCommittedBytes / 1024}KB " +
             $"native-used={nativeUsed / 1024}KB native-held={nativeHeld / 1024}KB " +
-            $"meshes={GpuCounters.meshes} mesh-parts={GpuCounters.meshParts} textures={GpuCounters.textures} " +
+            $"meshes={GpuCounters.meshes} mesh-parts={GpuCounters.meshParts} mesh-vertices={GpuCounters.meshVertices} textures={GpuCounters.textures} " +
             $"sprites={GpuCounters.sprites} fonts={GpuCounters.fonts} sounds={GpuCounters.sounds} gen2={GC.CollectionCount(2)} " +
             $"rss-file={file / 1024}KB rss-anon={anon / 1024}KB rss-heap={heap / 1024}KB " +
             $"allocated={since / 1024}KB jit-methods={System.Runtime.JitInfo.GetCompiledMethodCount()} gc-ms={pause:0.0}");

@@ -5,6 +5,7 @@ internal static class GpuCounters
 {
     public static int meshes;
     public static int meshParts;
+    public static int meshVertices;
     public static int textures;
     public static int sprites;
     public static int fonts;
