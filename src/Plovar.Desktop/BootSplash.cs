@@ -11,28 +11,55 @@ namespace Plovar.Desktop;
 /// </summary>
 public static class BootSplash
 {
-    /// <summary>Draws the frame; returns the milliseconds from the process start to the moment it was shown.</summary>
-    public static double Show()
+    /// <summary>
+    /// Builds the splash scene on a worker while the window opens: opening it waits on the
+    /// display and the GL for a good while, and the scene needs neither.
+    /// </summary>
+    public static Task<Scene?> Prepare() => Task.Run(Build);
+
+    /// <summary>Draws the frame from the prepared scene; returns the milliseconds from the process start to the moment it was shown.</summary>
+    public static double Show(Task<Scene?> prepared)
     {
-        // Its own renderer, whose font atlas holds only the logo's letters and whose pictures
-        // skip mipmaps: both would take longer to make than the rest of the frame.
-        using var ui = new UiRenderer(SceneArt.LogoText, mipmaps: false);
+        Scene? boot = null;
         try
         {
-            using var boot = new Scene("Boot");
-            var root = new GameObject("Boot Splash");
-            SceneArt.SplashPicture(root.transform, out _, out _);
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(SplashColor());
-            ui.Draw(boot);
-            Raylib.EndDrawing();
+            boot = prepared.GetAwaiter().GetResult();
+            if (boot is not null)
+            {
+                // Its own renderer, whose font atlas holds only the logo's letters and whose pictures
+                // skip mipmaps: both would take longer to make than the rest of the frame.
+                using var ui = new UiRenderer(SceneArt.LogoText, mipmaps: false);
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(SplashColor());
+                ui.Draw(boot);
+                Raylib.EndDrawing();
+            }
         }
         catch (Exception e)
         {
             // Only a picture to look at while loading: the game's own splash follows anyway.
             Log.Exception(e, "boot splash");
         }
+        finally { boot?.Dispose(); }
         return SinceProcessStart();
+    }
+
+    static Scene? Build()
+    {
+        Scene? boot = null;
+        try
+        {
+            boot = new Scene("Boot");
+            var root = new GameObject(boot, "Boot Splash");
+            SceneArt.SplashPicture(root.transform, out _, out _);
+            return boot;
+        }
+        catch (Exception e)
+        {
+            boot?.Dispose();
+            Log.Exception(e, "boot splash");
+            return null;
+        }
     }
 
     public static double SinceProcessStart() =>

@@ -41,17 +41,31 @@ public static class DisplayProbe
         return TryTcp(host, 6000 + number);
     }
 
-    static bool TryUnix(string path, bool abstractName)
+    // libc's own socket calls: the managed socket stack takes longer to load than the window
+    // would to open, and this runs before the first frame.
+    static unsafe bool TryUnix(string path, bool abstractName)
     {
         if (!abstractName && !File.Exists(path)) return false;
-        try
-        {
-            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-            socket.Connect(new UnixDomainSocketEndPoint(abstractName ? "\0" + path : path));
-            return true;
-        }
-        catch (Exception e) when (e is SocketException or IOException or ArgumentException) { return false; }
+        var name = System.Text.Encoding.UTF8.GetBytes(path);
+        // sockaddr_un: a 16-bit family, then up to 108 bytes of path (a leading 0 for an abstract name).
+        var address = stackalloc byte[110];
+        var offset = abstractName ? 1 : 0;
+        if (name.Length + offset >= 108) return false;
+        new Span<byte>(address, 110).Clear();
+        *(ushort*)address = AfUnix;
+        name.CopyTo(new Span<byte>(address + 2 + offset, name.Length));
+        var length = 2 + offset + name.Length + (abstractName ? 0 : 1);
+        var fd = socket(AfUnix, SockStream, 0);
+        if (fd < 0) return false;
+        try { return connect(fd, address, length) == 0; }
+        finally { close(fd); }
     }
+
+    const ushort AfUnix = 1;
+    const int SockStream = 1;
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)] static extern int socket(int domain, int type, int protocol);
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)] static extern unsafe int connect(int fd, byte* address, int length);
+    [System.Runtime.InteropServices.DllImport("libc")] static extern int close(int fd);
 
     static bool TryTcp(string host, int port)
     {

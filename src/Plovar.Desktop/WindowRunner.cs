@@ -17,6 +17,7 @@ public static class WindowRunner
         var pacing = new FramePacing(cl.Uncapped, cl.Quality ?? GraphicsQuality.ReadStored(options.DataDir));
         var flags = ConfigFlags.ResizableWindow | pacing.WindowFlags();
         Raylib.SetConfigFlags(flags);
+        var splash = cl.TestScene ? null : BootSplash.Prepare();
         Raylib.InitWindow(cl.Width, cl.Height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -30,7 +31,7 @@ public static class WindowRunner
         pacing.AfterOpen();
         Raylib.SetExitKey(KeyboardKey.Null);
         UpdateScreen(display);
-        var firstFrameMs = cl.TestScene ? 0.0 : BootSplash.Show();
+        var firstFrameMs = splash is null ? 0.0 : BootSplash.Show(splash);
 
         var audio = WindowAudio.TryOpen();
         if (audio is not null) AudioDevice.Current = audio;
