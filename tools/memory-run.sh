@@ -41,11 +41,12 @@ function f(name,   i, kv) { for (i = 3; i <= NF; i++) { split($i, kv, "="); if (
         $2, f("frame"), f("level"), f("rss") / 1024, f("rss-file") / 1024, f("rss-anon") / 1024, f("rss-heap") / 1024,
         f("managed") / 1024, f("gc-committed") / 1024, f("native-used") / 1024, f("native-held") / 1024, f("allocated") / 1024,
         f("meshes"), f("textures"), f("sprites"), f("fonts"), f("sounds")
-    rss[n] = f("rss"); lvl[n] = f("level")
+    rss[n] = f("rss"); gcs = f("level-gcs"); gcms = f("level-gc-ms")
 }
 END {
     if (n < 3) { print "memory: too few levels to measure growth; give more frames"; exit }
     # The line written when level 2 begins closes level 1.
+    printf "level collections: %d, longest %.1f ms\n", gcs, gcms
     printf "rss: start %d MB, after level 1 %d MB, end %d MB, growth after level 1 %.1f MB over %d levels (%.2f MB per level)\n",
         rss[1] / 1024, rss[2] / 1024, rss[n] / 1024, (rss[n] - rss[2]) / 1024, n - 2, (rss[n] - rss[2]) / 1024 / (n - 2 > 0 ? n - 2 : 1)
 }' "$work/out.txt"

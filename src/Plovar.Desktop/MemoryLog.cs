@@ -59,7 +59,7 @@ internal sealed class MemoryLog
             $"meshes={GpuCounters.meshes} mesh-parts={GpuCounters.meshParts} mesh-vertices={GpuCounters.meshVertices} textures={GpuCounters.textures} " +
             $"sprites={GpuCounters.sprites} fonts={GpuCounters.fonts} sounds={GpuCounters.sounds} gen2={GC.CollectionCount(2)} " +
             $"rss-file={file / 1024}KB rss-anon={anon / 1024}KB rss-heap={heap / 1024}KB " +
-            $"allocated={since / 1024}KB jit-methods={System.Runtime.JitInfo.GetCompiledMethodCount()} gc-ms={pause:0.0}");
+            $"allocated={since / 1024}KB jit-methods={System.Runtime.JitInfo.GetCompiledMethodCount()} gc-ms={pause:0.0} level-gcs={LevelGarbage.collections} level-gc-ms={LevelGarbage.longestMs:0.0}");
     }
 
     static long Rss()

@@ -6,15 +6,15 @@ namespace Plovar.Desktop.Ui;
 
 /// <summary>
 /// GPU copies of UI sprites, uploaded on first use and again only when a sprite's version changes.
-/// Copies not drawn for a minute or so are freed: the pictures of screens long closed, or of sprites the game dropped.
+/// Copies not drawn for minutes are freed: the pictures of screens long closed, or of sprites the game dropped.
 /// </summary>
 internal sealed unsafe class SpriteTextures : IDisposable
 {
     /// <summary>
-    /// Frames without a draw before a sprite's copy is freed (about a minute at 60 fps): long
-    /// enough that screens opened now and then do not upload their pictures again each time.
+    /// Frames without a draw before a sprite's copy is freed (five minutes at 60 fps): long
+    /// enough that the screens shown at every level's end keep their pictures between levels.
     /// </summary>
-    public const int IdleFrames = 3600;
+    public const int IdleFrames = 18000;
 
     readonly IdleCache<Sprite, (Texture2D tex, int version)> m_Cache = new(IdleFrames);
     readonly List<(Texture2D tex, int version)> m_Evicted = new();
