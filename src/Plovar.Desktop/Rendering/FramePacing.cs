@@ -20,11 +20,15 @@ public sealed class FramePacing
     /// <summary>Frames an undecided run waits for the race before it gives up timing and caps itself again.</summary>
     const int k_MaxWait = 1200;
 
-    public FramePacing(bool uncapped, eGraphicsQuality quality)
+    readonly Action m_CapAgain;
+
+    /// <param name="capAgain">Turns sync and the cap back on when probing ends; the window's by default (tests pass their own).</param>
+    public FramePacing(bool uncapped, eGraphicsQuality quality, Action? capAgain = null)
     {
         m_Uncapped = uncapped;
         m_Quality = quality;
         m_Probing = quality == eGraphicsQuality.Auto;
+        m_CapAgain = capAgain ?? CapWindow;
     }
 
     public eGraphicsQuality Quality => m_Quality;
@@ -63,7 +67,11 @@ public sealed class FramePacing
     void StopProbing()
     {
         m_Probing = false;
-        if (m_Uncapped) return;
+        if (!m_Uncapped) m_CapAgain();
+    }
+
+    static void CapWindow()
+    {
         Raylib.SetWindowState(ConfigFlags.VSyncHint);
         Raylib.SetTargetFPS(60);
     }

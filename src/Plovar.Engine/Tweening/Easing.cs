@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Plovar.Engine.Tweening;
 
 /// <summary>
@@ -30,26 +32,38 @@ public static class Easing
         Evaluate(ease, t, overshootOrAmplitude, period, null);
 
     /// <summary>As <see cref="Evaluate(Ease, float, float, float)"/>; <see cref="Ease.Custom"/> calls <paramref name="custom"/> (linear when null).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static float Evaluate(Ease ease, float t, float a, float p, Func<float, float>? custom)
     {
         if (!(t > 0f)) t = 0f; // also maps NaN to the start
         else if (t > 1f) t = 1f;
 
+        // The curves up to cubic (the default ease among them) are worked out where they are
+        // used; the rest, with their settings, go through the table.
         switch (ease)
         {
             case Ease.Linear: return t;
             case Ease.InSine: return 1f - MathF.Cos(t * HalfPi);
             case Ease.OutSine: return MathF.Sin(t * HalfPi);
             case Ease.InOutSine: return -(MathF.Cos(MathF.PI * t) - 1f) * 0.5f;
-
             case Ease.InQuad: return t * t;
             case Ease.OutQuad: return 1f - (1f - t) * (1f - t);
-            case Ease.InOutQuad: return t < 0.5f ? 2f * t * t : 1f - Pow(-2f * t + 2f, 2) * 0.5f;
-
+            case Ease.InOutQuad: { var u = -2f * t + 2f; return t < 0.5f ? 2f * t * t : 1f - u * u * 0.5f; }
             case Ease.InCubic: return t * t * t;
-            case Ease.OutCubic: return 1f - Pow(1f - t, 3);
-            case Ease.InOutCubic: return t < 0.5f ? 4f * t * t * t : 1f - Pow(-2f * t + 2f, 3) * 0.5f;
+            case Ease.OutCubic: { var u = 1f - t; return 1f - u * u * u; }
+            case Ease.InOutCubic: { var u = -2f * t + 2f; return t < 0.5f ? 4f * t * t * t : 1f - u * u * u * 0.5f; }
+            default: return Curve(ease, t, a, p, custom);
+        }
+    }
 
+    /// <summary>The last of the curves that take no settings and are evaluated inline.</summary>
+    internal const Ease LastPlainCurve = Ease.InOutCubic;
+
+    // Everything but the curves handled inline above.
+    static float Curve(Ease ease, float t, float a, float p, Func<float, float>? custom)
+    {
+        switch (ease)
+        {
             case Ease.InQuart: return Pow(t, 4);
             case Ease.OutQuart: return 1f - Pow(1f - t, 4);
             case Ease.InOutQuart: return t < 0.5f ? 8f * Pow(t, 4) : 1f - Pow(-2f * t + 2f, 4) * 0.5f;

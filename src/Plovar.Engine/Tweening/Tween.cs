@@ -283,17 +283,17 @@ public static class Tween
             switch (Kind)
             {
                 case QueryKind.All: return true;
-                case QueryKind.Int: return c.m_Id.Is(Int);
-                case QueryKind.Object: return Object is not null && (c.m_Id.Is(Object) || Equals(c.m_Target, Object));
+                case QueryKind.Int: return c.m_Extras.Id.Is(Int);
+                case QueryKind.Object: return Object is not null && (c.m_Extras.Id.Is(Object) || Equals(c.m_Extras.Target, Object));
                 case QueryKind.ExceptInts:
                     for (var i = 0; i < Ints!.Count; i++)
-                        if (c.m_Id.Is(Ints[i])) return false;
+                        if (c.m_Extras.Id.Is(Ints[i])) return false;
                     return true;
                 default:
                     for (var i = 0; i < Objects!.Count; i++)
                     {
                         var keep = Objects[i];
-                        if (keep is not null && (c.m_Id.Is(keep) || Equals(c.m_Target, keep))) return false;
+                        if (keep is not null && (c.m_Extras.Id.Is(keep) || Equals(c.m_Extras.Target, keep))) return false;
                     }
                     return true;
             }

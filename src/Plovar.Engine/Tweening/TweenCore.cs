@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Plovar.Engine.Tweening;
 
 /// <summary>
@@ -12,41 +14,38 @@ internal abstract class TweenCore
     /// <summary>Most loop ends processed in one render; beyond that the earlier step callbacks are skipped.</summary>
     const int MaxStepsPerRender = 64;
 
-    internal int m_Version;
-    internal bool m_Alive;
+    // The runtime lays out references first, then scalars by size, each in declaration order.
+    // The fields read every frame are declared last among the references and first among the
+    // scalars, so a running tween touches as few cache lines as it can.
     internal SequenceCore? m_Parent;
     internal TweenRunner.RootList? m_List;
+    internal readonly TweenExtras m_Extras = new();
+    internal EngineObject? m_TargetGuard;
+    internal EngineObject? m_AccessGuard;
+    internal Action? m_OnUpdate;
 
+    internal double m_Time;
     internal float m_Delay;
     internal float m_Duration;
     internal int m_Loops;
+    internal int m_Loop;
+    /// <summary>Bumped by every render, rewind and kill, so a render interrupted by a callback that re-rendered this tween stops.</summary>
+    internal int m_Stamp;
     internal LoopType m_LoopType;
     internal Ease m_Ease;
-    internal float m_EaseA;
-    internal float m_EaseB;
-    internal Func<float, float>? m_CustomEase;
-    internal AnimationCurve? m_CurveEase;
-    internal TweenId m_Id;
-    internal object? m_Target;
-    internal EngineObject? m_TargetGuard;
-    internal EngineObject? m_AccessGuard;
-    internal bool m_IgnoreTimeScale;
-    internal bool m_AutoKill;
-    internal bool m_Relative;
-    internal bool m_SpeedBased;
-    internal Action? m_OnStart, m_OnUpdate, m_OnStepComplete, m_OnComplete, m_OnKill;
+    internal int m_Version;
+    internal int m_CompletedLoops;
 
-    internal double m_Time;
+    internal bool m_Alive;
     internal bool m_Playing;
+    internal bool m_IgnoreTimeScale;
     internal bool m_Reached;
     internal bool m_Captured;
     internal bool m_StartFired;
     internal bool m_Complete;
-    internal int m_Loop;
-    internal int m_CompletedLoops;
-
-    /// <summary>Bumped by every render, rewind and kill, so a render interrupted by a callback that re-rendered this tween stops.</summary>
-    internal int m_Stamp;
+    internal bool m_AutoKill;
+    internal bool m_Relative;
+    internal bool m_SpeedBased;
 
     protected TweenCore() => ResetFields();
 
@@ -65,16 +64,25 @@ internal abstract class TweenCore
 
     internal bool IsPlaying => m_Alive && m_Playing && !m_Complete;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal float EaseAt(float t)
     {
-        if (m_Ease == Ease.Linear) return t;
-        if (m_Ease == Ease.Custom && m_CurveEase is not null) return m_CurveEase.Evaluate(t < 0f ? 0f : t > 1f ? 1f : t);
-        return Easing.Evaluate(m_Ease, t, m_EaseA, m_EaseB, m_CustomEase);
+        var ease = m_Ease;
+        if (ease == Ease.Linear) return t;
+        // The curves without settings are worked out here; the rest read the tween's extras.
+        return ease <= Easing.LastPlainCurve ? Easing.Evaluate(ease, t, float.NaN, float.NaN, null) : EaseWithSettings(t);
+    }
+
+    float EaseWithSettings(float t)
+    {
+        var x = m_Extras;
+        if (m_Ease == Ease.Custom && x.CurveEase is not null) return x.CurveEase.Evaluate(t < 0f ? 0f : t > 1f ? 1f : t);
+        return Easing.Evaluate(m_Ease, t, x.EaseA, x.EaseB, x.CustomEase);
     }
 
     internal void SetTarget(object? target)
     {
-        m_Target = target;
+        m_Extras.Target = target;
         m_TargetGuard = target as EngineObject;
     }
 
@@ -131,7 +139,7 @@ internal abstract class TweenCore
         {
             m_StartFired = true;
             // Before the start values are read, so the callback can set them up.
-            Fire(m_OnStart);
+            Fire(m_Extras.OnStart);
             if (stamp != m_Stamp || !m_Alive) return;
         }
         if (!m_Captured)
@@ -153,7 +161,7 @@ internal abstract class TweenCore
             {
                 RenderAt(l, 1f);
                 m_CompletedLoops = l + 1;
-                Fire(m_OnStepComplete);
+                Fire(m_Extras.OnStepComplete);
                 if (stamp != m_Stamp || !m_Alive) return;
                 if (m_LoopType != LoopType.Yoyo) OnRestartPass();
             }
@@ -174,9 +182,9 @@ internal abstract class TweenCore
         if (m_Complete) return;
         m_Complete = true;
         m_CompletedLoops = m_Duration <= 0f ? 1 : m_Loops;
-        Fire(m_OnStepComplete);
+        Fire(m_Extras.OnStepComplete);
         if (stamp != m_Stamp || !m_Alive) return;
-        Fire(m_OnComplete);
+        Fire(m_Extras.OnComplete);
         if (stamp != m_Stamp || !m_Alive) return;
         if (m_AutoKill && m_Parent is null) Kill(notify: true);
     }
@@ -188,21 +196,41 @@ internal abstract class TweenCore
     /// </summary>
     bool RenderWithinPass(double time)
     {
+        if (!InCurrentPass(time, out var frac)) return false;
+        var stamp = ++m_Stamp;
+        m_Time = time;
+        RenderAt(m_Loop, frac);
+        EndPassRender(stamp);
+        return true;
+    }
+
+    /// <summary>Advances a playing top-level core to <paramref name="time"/>; value tweens take a shorter way through the common case.</summary>
+    internal virtual void Advance(double time) => Render(time);
+
+    /// <summary>True when <paramref name="time"/> lies inside the pass already being played, short of the end; gives the position in it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool InCurrentPass(double time, out float frac)
+    {
+        frac = 0f;
         if (!m_Captured || !m_StartFired || !m_Reached || m_Duration <= 0f || time < m_Delay) return false;
         var q = (time - m_Delay) / m_Duration;
         var loop = m_Loop;
         if (q < loop || q >= loop + 1.0 || (m_Loops >= 0 && q >= m_Loops)) return false;
-        var stamp = ++m_Stamp;
-        m_Time = time;
-        RenderAt(loop, (float)(q - loop));
-        if (stamp != m_Stamp || !m_Alive) return true;
+        frac = (float)(q - loop);
+        return true;
+    }
+
+    /// <summary>The rest of a move inside the pass, once the value is written: the update callback, unless the write killed or re-rendered the tween.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void EndPassRender(int stamp)
+    {
+        if (stamp != m_Stamp || !m_Alive) return;
         if (m_OnUpdate is not null)
         {
             Fire(m_OnUpdate);
-            if (stamp != m_Stamp || !m_Alive) return true;
+            if (stamp != m_Stamp || !m_Alive) return;
         }
         m_Complete = false;
-        return true;
     }
 
     void Locate(double t, bool atEnd, out int loop, out float frac)
@@ -271,7 +299,7 @@ internal abstract class TweenCore
         ++m_Stamp;
         m_List?.MarkDirty();
         OnKilled(notify);
-        if (notify) Fire(m_OnKill);
+        if (notify) Fire(m_Extras.OnKill);
     }
 
     /// <summary>Clears everything but the version and hands the object back to its pool; the core must be dead.</summary>
@@ -293,19 +321,14 @@ internal abstract class TweenCore
         m_Loops = 1;
         m_LoopType = LoopType.Restart;
         m_Ease = Ease.Linear;
-        m_EaseA = float.NaN;
-        m_EaseB = float.NaN;
-        m_CustomEase = null;
-        m_CurveEase = null;
-        m_Id = default;
-        m_Target = null;
+        m_Extras.Reset();
         m_TargetGuard = null;
         m_AccessGuard = null;
         m_IgnoreTimeScale = false;
         m_AutoKill = true;
         m_Relative = false;
         m_SpeedBased = false;
-        m_OnStart = m_OnUpdate = m_OnStepComplete = m_OnComplete = m_OnKill = null;
+        m_OnUpdate = null;
         m_Time = 0;
         m_Playing = false;
         m_Reached = false;

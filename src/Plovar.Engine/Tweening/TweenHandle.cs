@@ -51,9 +51,9 @@ public readonly struct TweenHandle : ITweenHandle, IEquatable<TweenHandle>
     public float Elapsed => Core is { } c ? (float)Math.Max(0, c.m_Time - c.m_Delay) : 0f;
 
     /// <summary>The id given with SetId (an int id comes back boxed), or null.</summary>
-    public object? Id => Core?.m_Id.Value;
+    public object? Id => Core?.m_Extras.Id.Value;
 
-    public object? Target => Core?.m_Target;
+    public object? Target => Core?.m_Extras.Target;
 
     public bool Equals(TweenHandle other) => ReferenceEquals(m_Core, other.m_Core) && m_Version == other.m_Version;
     public override bool Equals(object? obj) => obj is TweenHandle h && Equals(h);

@@ -16,7 +16,7 @@ public static class TweenHandleExtensions
         if (handle.Handle.Core is { } c)
         {
             c.m_Ease = ease;
-            c.m_EaseA = c.m_EaseB = float.NaN;
+            c.m_Extras.EaseA = c.m_Extras.EaseB = float.NaN;
         }
         return handle;
     }
@@ -27,8 +27,8 @@ public static class TweenHandleExtensions
         if (handle.Handle.Core is { } c)
         {
             c.m_Ease = ease;
-            c.m_EaseA = overshootOrAmplitude;
-            c.m_EaseB = float.NaN;
+            c.m_Extras.EaseA = overshootOrAmplitude;
+            c.m_Extras.EaseB = float.NaN;
         }
         return handle;
     }
@@ -39,8 +39,8 @@ public static class TweenHandleExtensions
         if (handle.Handle.Core is { } c)
         {
             c.m_Ease = ease;
-            c.m_EaseA = amplitude;
-            c.m_EaseB = period;
+            c.m_Extras.EaseA = amplitude;
+            c.m_Extras.EaseB = period;
         }
         return handle;
     }
@@ -51,8 +51,8 @@ public static class TweenHandleExtensions
         if (handle.Handle.Core is { } c)
         {
             c.m_Ease = ease is null ? Ease.Linear : Ease.Custom;
-            c.m_CustomEase = ease;
-            c.m_CurveEase = null;
+            c.m_Extras.CustomEase = ease;
+            c.m_Extras.CurveEase = null;
         }
         return handle;
     }
@@ -63,8 +63,8 @@ public static class TweenHandleExtensions
         if (handle.Handle.Core is { } c)
         {
             c.m_Ease = curve is null ? Ease.Linear : Ease.Custom;
-            c.m_CurveEase = curve;
-            c.m_CustomEase = null;
+            c.m_Extras.CurveEase = curve;
+            c.m_Extras.CustomEase = null;
         }
         return handle;
     }
@@ -90,14 +90,14 @@ public static class TweenHandleExtensions
     /// <summary>Tags the tween for <see cref="Tween.Kill(int, bool)"/> and friends; an int id never allocates.</summary>
     public static T SetId<T>(this T handle, int id) where T : struct, ITweenHandle
     {
-        if (handle.Handle.Core is { } c) c.m_Id = TweenId.FromInt(id);
+        if (handle.Handle.Core is { } c) c.m_Extras.Id = TweenId.FromInt(id);
         return handle;
     }
 
     /// <summary>Tags the tween with any object (compared with Equals: strings by value); null clears the id.</summary>
     public static T SetId<T>(this T handle, object? id) where T : struct, ITweenHandle
     {
-        if (handle.Handle.Core is { } c) c.m_Id = TweenId.FromObject(id);
+        if (handle.Handle.Core is { } c) c.m_Extras.Id = TweenId.FromObject(id);
         return handle;
     }
 
@@ -170,7 +170,7 @@ public static class TweenHandleExtensions
     /// <summary>When the delay has ended, before the start values are read (so it can set them).</summary>
     public static T OnStart<T>(this T handle, Action? callback) where T : struct, ITweenHandle
     {
-        if (handle.Handle.Core is { } c) c.m_OnStart = callback;
+        if (handle.Handle.Core is { } c) c.m_Extras.OnStart = callback;
         return handle;
     }
 
@@ -184,21 +184,21 @@ public static class TweenHandleExtensions
     /// <summary>At the end of every pass, the last one included.</summary>
     public static T OnStepComplete<T>(this T handle, Action? callback) where T : struct, ITweenHandle
     {
-        if (handle.Handle.Core is { } c) c.m_OnStepComplete = callback;
+        if (handle.Handle.Core is { } c) c.m_Extras.OnStepComplete = callback;
         return handle;
     }
 
     /// <summary>When the last pass ends (also on Complete and Kill(true)).</summary>
     public static T OnComplete<T>(this T handle, Action? callback) where T : struct, ITweenHandle
     {
-        if (handle.Handle.Core is { } c) c.m_OnComplete = callback;
+        if (handle.Handle.Core is { } c) c.m_Extras.OnComplete = callback;
         return handle;
     }
 
     /// <summary>When the tween dies: killed, or completed with auto-kill (after OnComplete).</summary>
     public static T OnKill<T>(this T handle, Action? callback) where T : struct, ITweenHandle
     {
-        if (handle.Handle.Core is { } c) c.m_OnKill = callback;
+        if (handle.Handle.Core is { } c) c.m_Extras.OnKill = callback;
         return handle;
     }
 

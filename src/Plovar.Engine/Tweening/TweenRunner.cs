@@ -99,30 +99,43 @@ internal static class TweenRunner
             try
             {
                 var n = m_Count;
-                for (var i = 0; i < n; i++)
+                var at = 0;
+                while (true)
                 {
-                    // Read the field each time: a callback may grow the array.
-                    var core = m_Items[i];
-                    if (core is null || !core.m_Alive) continue;
-                    if (core.IsTargetDestroyed)
-                    {
-                        core.Kill(notify: true);
-                        continue;
-                    }
-                    if (!core.m_Playing) continue;
+                    // The walk itself has no handler: one inside the loop would keep its locals
+                    // in memory, and that costs more than the tweens' own work.
                     try
                     {
-                        core.Render(core.m_Time + (core.m_IgnoreTimeScale ? unscaledDeltaTime : deltaTime));
+                        Walk(ref at, n, deltaTime, unscaledDeltaTime);
+                        break;
                     }
                     catch (Exception e) when (e is not SceneException)
                     {
                         // A throwing setter would throw every frame: stop that tween.
-                        core.Kill(notify: false);
+                        m_Items[at]?.Kill(notify: false);
                         Report(e);
+                        at++;
                     }
                 }
             }
             finally { EndWalk(); }
+        }
+
+        void Walk(ref int at, int n, float deltaTime, float unscaledDeltaTime)
+        {
+            for (; at < n; at++)
+            {
+                // Read the field each time: a callback may grow the array.
+                var core = m_Items[at];
+                if (core is null || !core.m_Alive) continue;
+                if (core.IsTargetDestroyed)
+                {
+                    core.Kill(notify: true);
+                    continue;
+                }
+                if (!core.m_Playing) continue;
+                core.Advance(core.m_Time + (core.m_IgnoreTimeScale ? unscaledDeltaTime : deltaTime));
+            }
         }
 
         public void KillAllSilently()

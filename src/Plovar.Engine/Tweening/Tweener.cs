@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Plovar.Engine.Tweening;
 
 /// <summary>A tween of one value of type <typeparamref name="T"/> from a start to an end.</summary>
@@ -59,6 +61,28 @@ internal sealed class Tweener<T, TMath> : TweenCore
     internal override void RenderAt(int loop, float frac)
     {
         if (IsTargetDestroyed) return;
+        Write(loop, frac);
+    }
+
+    // Most frames of most tweens: no pass boundary, start or end to handle, and the runner has
+    // just checked the target, so the value goes straight to the setter.
+    internal override void Advance(double time)
+    {
+        if (!InCurrentPass(time, out var frac))
+        {
+            Render(time);
+            return;
+        }
+        if (time == m_Time) return;
+        var stamp = ++m_Stamp;
+        m_Time = time;
+        Write(m_Loop, frac);
+        EndPassRender(stamp);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    void Write(int loop, float frac)
+    {
         if (m_LoopType == LoopType.Yoyo && (loop & 1) == 1) frac = 1f - frac;
         var e = EaseAt(frac);
         T value;

@@ -1,0 +1,94 @@
+using Plovar.Desktop.Rendering;
+
+namespace Plovar.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void NoArgumentsGiveACappedWindowOfTheDefaultSizeOnTheStoredQuality()
+    {
+        var c = Parse();
+        Assert.False(c.Uncapped);
+        Assert.Null(c.Quality);
+        Assert.Null(c.Frames);
+        Assert.Equal((540, 960), (c.Width, c.Height));
+    }
+
+    [Theory]
+    [InlineData("low", eGraphicsQuality.Low)]
+    [InlineData("high", eGraphicsQuality.High)]
+    [InlineData("auto", eGraphicsQuality.Auto)]
+    public void QualityTakesEachOfItsThreeNames(string name, eGraphicsQuality expected)
+    {
+        var c = Parse("--uncapped", "--quality", name, "--frames", "10");
+        Assert.Equal(expected, c.Quality);
+        // Options after it are still read.
+        Assert.True(c.Uncapped);
+        Assert.Equal(10, c.Frames);
+    }
+
+    [Fact]
+    public void TheLastQualityGivenWins()
+    {
+        Assert.Equal(eGraphicsQuality.High, Parse("--quality", "low", "--quality", "high").Quality);
+    }
+
+    [Theory]
+    [InlineData("--frames", "1", 1)]
+    [InlineData("--frames", "2147483647", int.MaxValue)]
+    [InlineData("--width", "64", 64)]
+    [InlineData("--height", "64", 64)]
+    [InlineData("--width", "3840", 3840)]
+    public void NumbersAtTheirLimitsAreTaken(string option, string value, int expected)
+    {
+        var c = Parse(option, value);
+        Assert.Equal(expected, option switch { "--frames" => c.Frames, "--width" => c.Width, _ => c.Height });
+    }
+
+    [Theory]
+    [InlineData("--quality medium", "--quality needs low, high or auto, not 'medium'")]
+    [InlineData("--quality LOW", "--quality needs low, high or auto, not 'LOW'")]
+    [InlineData("--quality", "--quality needs a value")]
+    [InlineData("--quality --uncapped", "--quality needs a value")]
+    [InlineData("--frames 0", "--frames needs a whole number of at least 1, not '0'")]
+    [InlineData("--frames -3", "--frames needs a whole number of at least 1, not '-3'")]
+    [InlineData("--frames 2147483648", "--frames needs a whole number of at least 1, not '2147483648'")]
+    [InlineData("--frames 1.5", "--frames needs a whole number of at least 1, not '1.5'")]
+    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--width 63", "--width needs a whole number of at least 64, not '63'")]
+    [InlineData("--height 0", "--height needs a whole number of at least 64, not '0'")]
+    [InlineData("--height wide", "--height needs a whole number of at least 64, not 'wide'")]
+    [InlineData("--uncapped yes", "unknown option 'yes'")]
+    [InlineData("--uncaped", "unknown option '--uncaped'")]
+    public void ABadOptionIsRefusedWithAMessageNamingIt(string line, string expected)
+    {
+        var c = CommandLine.Parse(line.Split(' '), out var error);
+        Assert.Null(c);
+        Assert.Equal(expected, error);
+    }
+
+    [Theory]
+    [InlineData("--quality medium")]
+    [InlineData("--uncapped --frames 0")]
+    [InlineData("--width 10 --headless")]
+    public void TheLauncherExitsWithCodeTwoOnABadOptionBeforeOpeningAnything(string line)
+    {
+        var stderr = new StringWriter();
+        var before = Console.Error;
+        Console.SetError(stderr);
+        try
+        {
+            Assert.Equal(2, Program.Main(line.Split(' ')));
+        }
+        finally { Console.SetError(before); }
+        Assert.StartsWith("error: ", stderr.ToString());
+        Assert.Contains("try --help", stderr.ToString());
+    }
+
+    static CommandLine Parse(params string[] args)
+    {
+        var c = CommandLine.Parse(args, out var error);
+        Assert.True(c is not null, error);
+        return c!;
+    }
+}
