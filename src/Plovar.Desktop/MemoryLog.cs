@@ -7,7 +7,7 @@ namespace Plovar.Desktop;
 /// With PLOVAR_MEMORY_LOG set, prints one line of memory figures when the run starts, whenever
 /// the level changes and at the end: resident size, the managed heap, the native heap and the
 /// GPU objects the window holds. PLOVAR_MEMORY_LOG=gc collects fully before each line, so the
-/// managed figure is what is still reachable.
+/// managed figure is what is still reachable; =alloc adds, at the end, the types allocated most.
 /// </summary>
 internal sealed class MemoryLog
 {

@@ -9,7 +9,7 @@ namespace Plovar.Desktop.Rendering;
 /// for longer than a limit, to be freed; dropping the key also lets go of the engine object,
 /// so a picture the game no longer holds is not kept alive by the window.
 /// </summary>
-internal sealed class IdleCache<TKey, TValue> where TKey : class
+public sealed class IdleCache<TKey, TValue> where TKey : class
 {
     struct Slot
     {
