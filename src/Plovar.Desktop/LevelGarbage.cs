@@ -1,3 +1,4 @@
+using System.Runtime;
 using System.Runtime.InteropServices;
 using PlovarSDKSlim;
 using PlovarSDKSlim.GameManagerV1;
@@ -8,9 +9,9 @@ namespace Plovar.Desktop;
 /// Gives back the memory of a level the game has dropped. A level's objects live for the whole
 /// race, so they are old by the time a reset destroys them, and the collector would leave them
 /// in place for many levels: the window grew by megabytes a level. After a reset, one full
-/// collection runs while the fade covers the screen, where its pause cannot be seen (or a
-/// minute later if no fade comes); glibc is then asked to hand back the pages the freed GPU
-/// buffers and textures left empty.
+/// compacting collection runs while the fade covers the screen, where its pause cannot be
+/// seen (or a minute later if no fade comes); glibc is then asked to hand back the pages the
+/// freed GPU buffers and textures left empty.
 /// </summary>
 internal sealed class LevelGarbage : IDisposable
 {
@@ -41,7 +42,10 @@ internal sealed class LevelGarbage : IDisposable
         if (m_SinceReset < 2 || !FadeCovers() && m_SinceReset < FallbackFrames) return;
         m_SinceReset = -1;
         var start = System.Diagnostics.Stopwatch.GetTimestamp();
-        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: false);
+        // Compacting, large arrays too: without it the holes the old levels left kept the heap's
+        // committed size creeping up, about 12 MB over fifteen minutes.
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         TrimNativeHeap();
         collections++;
         longestMs = Math.Max(longestMs, System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
