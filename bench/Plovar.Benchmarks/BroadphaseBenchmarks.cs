@@ -55,14 +55,20 @@ public class BroadphaseBenchmarks
     }
 
     [GlobalSetup]
-    public void Setup()
+    public void Setup() => m_Scene = Build(Racers, Heading, LevelScale, 1, 0f);
+
+    /// <summary>
+    /// The level and <paramref name="bunches"/> bunches of <paramref name="racers"/> racers each,
+    /// <paramref name="gap"/> apart along the road; settled, so the pair table is full.
+    /// </summary>
+    internal static Scene Build(int racers, string heading, int levelScale, int bunches, float gap)
     {
-        m_Scene = new Scene("bunch");
-        var along = Heading == "X" ? Vector3.UnitX : Vector3.UnitZ;
-        var across = Heading == "X" ? Vector3.UnitZ : Vector3.UnitX;
+        var scene = new Scene("bunch");
+        var along = heading == "X" ? Vector3.UnitX : Vector3.UnitZ;
+        var across = heading == "X" ? Vector3.UnitZ : Vector3.UnitX;
         var facing = Rotations.LookRotation(along);
         var level = new GameObject("level");
-        for (var i = 0; i < k_Pieces * LevelScale; i++)
+        for (var i = 0; i < k_Pieces * levelScale; i++)
         {
             var d = i * k_PieceLength;
             var road = Place(level, "Road", along * d + Vector3.UnitY * -0.5f, facing);
@@ -82,11 +88,13 @@ public class BroadphaseBenchmarks
         }
 
         // Rows of three a metre apart near the start of the road: more racers make a longer bunch
-        // of the same density, so each racer has as many neighbours with 6 as with 24.
-        for (var c = 0; c < Racers; c++)
+        // of the same density. Fewer of its racers sit at an end, so each has more neighbours on
+        // average with 24 than with 6 (see SeparateBunchesBenchmarks for bunches that match).
+        for (var k = 0; k < bunches; k++)
+        for (var c = 0; c < racers; c++)
         {
-            var go = new GameObject($"racer{c}") { tag = "Character" };
-            go.transform.position = along * (6f + c / k_Across * 1.1f) + across * ((c % k_Across - (k_Across - 1) / 2f) * 1.1f) + Vector3.UnitY * 0.05f;
+            var go = new GameObject($"racer{k * racers + c}") { tag = "Character" };
+            go.transform.position = along * (6f + k * gap + c / k_Across * 1.1f) + across * ((c % k_Across - (k_Across - 1) / 2f) * 1.1f) + Vector3.UnitY * 0.05f;
             go.AddComponent(new CharacterController { radius = 0.5f, height = 2f, center = new Vector3(0f, 1f, 0f) });
             go.AddComponent(new StraightRunner { Direction = along, Speed = 9f });
             Detector(go, "road", new BoxCollider { size = new Vector3(1f, 0.6f, 1f), center = new Vector3(0f, 0.1f, 0f), isTrigger = true });
@@ -97,7 +105,8 @@ public class BroadphaseBenchmarks
             Detector(go, "collect", new CapsuleCollider { radius = 0.7f, height = 2f, center = new Vector3(0f, 1f, 0f), isTrigger = true });
         }
         // Settle: land the racers and fill the pair table.
-        for (var i = 0; i < 20; i++) m_Scene.Step(0.02f);
+        for (var i = 0; i < 20; i++) scene.Step(0.02f);
+        return scene;
     }
 
     [GlobalCleanup]

@@ -46,7 +46,8 @@ internal sealed class BodySolver
 
     public int LastContactCount => m_Count;
 
-    public void Simulate(PhysicsWorld world, float dt, List<Rigidbody> bodies, List<Collider> sortedBodyColliders, AabbTree solids, int iterations)
+    /// <summary>Steps the bodies; false when none was awake, so no collider moved.</summary>
+    public bool Simulate(PhysicsWorld world, float dt, List<Rigidbody> bodies, List<Collider> sortedBodyColliders, AabbTree solids, int iterations)
     {
         m_Active.Clear();
         m_Count = 0;
@@ -74,7 +75,7 @@ internal sealed class BodySolver
             rb.m_Active = true;
             m_Active.Add(rb);
         }
-        if (m_Active.Count == 0) return;
+        if (m_Active.Count == 0) return false;
 
         CollectStaticContacts(dt, solids);
         CollectBodyContacts(dt, sortedBodyColliders, world.m_SweepAxis);
@@ -82,6 +83,7 @@ internal sealed class BodySolver
         for (var it = 0; it < iterations; it++) SolveVelocities();
         CorrectPositions(dt);
         Integrate(dt);
+        return true;
     }
 
     void CollectStaticContacts(float dt, AabbTree solids)

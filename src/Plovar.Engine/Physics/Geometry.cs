@@ -160,11 +160,45 @@ internal static class Geometry
 
     public static bool Overlap(in WorldShape a, in WorldShape b)
     {
-        if (a.IsBox && b.IsBox) return CoreInside(a, b) || CoreInside(b, a) || BoxBox(a, b, 0f, out _, out _);
-        if (a.IsBox) return SegmentBox(a, b.P0, b.P1, out _, out _) <= b.Radius * b.Radius;
-        if (b.IsBox) return SegmentBox(b, a.P0, a.P1, out _, out _) <= a.Radius * a.Radius;
+        if (a.IsBox && b.IsBox) return CoreInside(a, b) || CoreInside(b, a) || NearestInside(a, b) || NearestInside(b, a) || BoxBox(a, b, 0f, out _, out _);
+        if (a.IsBox) return SegmentTouchesBox(a, b.P0, b.P1, b.Radius);
+        if (b.IsBox) return SegmentTouchesBox(b, a.P0, a.P1, a.Radius);
         var r = a.Radius + b.Radius;
-        return SegmentSegment(a.P0, a.P1, b.P0, b.P1, out _, out _) <= r * r;
+        // The segments come no further apart than their middles: close middles settle it (and for two balls they are the answer).
+        var r2 = r * r;
+        if (Vector3.DistanceSquared(a.Center, b.Center) <= r2) return true;
+        if (a.Kind == eShapeKind.Sphere && b.Kind == eShapeKind.Sphere) return false;
+        return SegmentSegment(a.P0, a.P1, b.P0, b.P1, out _, out _) <= r2;
+    }
+
+    /// <summary>
+    /// Whether a sphere or capsule (segment p0-p1, radius r) reaches the box. The cheap answers
+    /// come first: the segment wholly beyond one face pushed out by r, or an end already within r,
+    /// which is what <see cref="SegmentBox"/> would find; only the rest pay for the closest point.
+    /// </summary>
+    static bool SegmentTouchesBox(in WorldShape box, Vector3 p0, Vector3 p1, float r)
+    {
+        var la = box.ToLocal(p0);
+        var h = box.Half;
+        var r2 = r * r;
+        var endA = Vector3.DistanceSquared(la, Vector3.Clamp(la, -h, h));
+        // A sphere's segment is a point: its one end is the whole test.
+        if (p0 == p1) return endA <= r2;
+        var lb = box.ToLocal(p1);
+        var reach = h + new Vector3(r);
+        var lo = Vector3.Min(la, lb);
+        var hi = Vector3.Max(la, lb);
+        if (lo.X > reach.X || lo.Y > reach.Y || lo.Z > reach.Z || hi.X < -reach.X || hi.Y < -reach.Y || hi.Z < -reach.Z) return false;
+        if (endA <= r2 || Vector3.DistanceSquared(lb, Vector3.Clamp(lb, -h, h)) <= r2) return true;
+        return SegmentBox(box, p0, p1, out _, out _) <= r2;
+    }
+
+    /// <summary>Quick accept: the point of <paramref name="a"/> nearest to the centre of <paramref name="b"/> lies in <paramref name="b"/>, as for a box resting a little into another.</summary>
+    static bool NearestInside(in WorldShape a, in WorldShape b)
+    {
+        var p = ClosestOnBox(a, b.Center);
+        var l = Vector3.Abs(b.ToLocal(p));
+        return l.X <= b.Half.X && l.Y <= b.Half.Y && l.Z <= b.Half.Z;
     }
 
     /// <summary>Quick accept: the ball inscribed in <paramref name="a"/> reaches into <paramref name="b"/>.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Plovar.Engine.Physics;
 
@@ -23,13 +24,17 @@ public sealed class PhysicsWorld
     readonly List<Component> m_Owners = new();
     readonly AabbTree m_StaticSolids = new();
     readonly AabbTree m_StaticTriggers = new();
-    readonly Dictionary<ColliderPair, int> m_Pairs = new();
+    readonly PairTable m_Pairs = new();
     readonly List<ColliderPair> m_Enters = new();
     readonly List<ColliderPair> m_Exits = new();
     readonly List<ColliderPair> m_Stays = new();
     readonly List<Collider> m_Hits = new();
     readonly List<Collider> m_QueryHits = new();
     readonly BodySolver m_Solver = new();
+    SweepItem[] m_Sweep = new SweepItem[64];
+    // The shapes of m_Sweep's colliders, side by side for the pairs that get that far.
+    WorldShape[] m_SweepShapes = new WorldShape[64];
+    int m_SweepUsed;
     bool m_BodiesChanged;
     int m_FreshFrame = -1;
     float m_FreshFixedTime = float.NaN;
@@ -383,8 +388,8 @@ public sealed class PhysicsWorld
         RefreshBodyColliders();
         TrackKinematicVelocities(fixedDeltaTime);
         SortBodyColliders();
-        m_Solver.Simulate(this, fixedDeltaTime, m_Bodies, m_BodyColliders, m_StaticSolids, Math.Max(solverIterations, 1));
-        DetectTriggers();
+        var moved = m_Solver.Simulate(this, fixedDeltaTime, m_Bodies, m_BodyColliders, m_StaticSolids, Math.Max(solverIterations, 1));
+        DetectTriggers(moved);
         Dispatch();
     }
 
@@ -420,7 +425,59 @@ public sealed class PhysicsWorld
         }
     }
 
-    void DetectTriggers()
+    /// <summary>
+    /// The body colliders in sweep order, copied next to each other with what the sweep reads,
+    /// so the pair loop walks one array instead of chasing every collider it passes.
+    /// </summary>
+    Span<SweepItem> FillSweep()
+    {
+        var items = CollectionsMarshal.AsSpan(m_BodyColliders);
+        if (m_Sweep.Length < items.Length)
+        {
+            m_Sweep = new SweepItem[Math.Max(items.Length, m_Sweep.Length * 2)];
+            m_SweepShapes = new WorldShape[m_Sweep.Length];
+        }
+        var axis = m_SweepAxis;
+        for (var i = 0; i < items.Length; i++)
+        {
+            var c = items[i];
+            ref var s = ref m_Sweep[i];
+            s.Lo = c.m_Aabb.min.AsVector128();
+            s.Hi = c.m_Aabb.max.AsVector128();
+            s.Min = SweepAxis.Min(c.m_Aabb, axis);
+            s.Max = SweepAxis.Max(c.m_Aabb, axis);
+            s.Body = c.m_Body;
+            s.Collider = c;
+            s.Trigger = c.isTrigger;
+            ref readonly var shape = ref c.m_Shape;
+            m_SweepShapes[i] = shape;
+            s.Center = shape.Center;
+            // A hair over the true bound, so rounding never turns away a pair that touches.
+            s.Reach = (shape.IsBox ? shape.Half.Length() : shape.Radius + 0.5f * Vector3.Distance(shape.P0, shape.P1)) * 1.0001f + 1e-5f;
+        }
+        // Stale references would keep destroyed colliders alive.
+        if (m_SweepUsed > items.Length) Array.Clear(m_Sweep, items.Length, m_SweepUsed - items.Length);
+        m_SweepUsed = items.Length;
+        return m_Sweep.AsSpan(0, items.Length);
+    }
+
+    struct SweepItem
+    {
+        /// <summary>The box along the sweep axis.</summary>
+        public float Min;
+        public float Max;
+        /// <summary>The whole box, four lanes wide (the fourth is 0 in both), to test overlap in one go.</summary>
+        public Vector128<float> Lo;
+        public Vector128<float> Hi;
+        public Component? Body;
+        public Collider Collider;
+        public bool Trigger;
+        /// <summary>Centre and radius of a ball around the shape.</summary>
+        public Vector3 Center;
+        public float Reach;
+    }
+
+    void DetectTriggers(bool bodiesMoved)
     {
         var stamp = m_StepIndex;
         m_Enters.Clear();
@@ -451,30 +508,30 @@ public sealed class PhysicsWorld
             TouchLevel(owned, true, stamp);
         }
 
-        SortBodyColliders();
-        var items = CollectionsMarshal.AsSpan(m_BodyColliders);
-        var axis = m_SweepAxis;
-        for (var i = 0; i < items.Length; i++)
+        if (bodiesMoved) SortBodyColliders();
+        var sweep = FillSweep();
+        var shapes = m_SweepShapes.AsSpan(0, sweep.Length);
+        for (var i = 0; i < sweep.Length; i++)
         {
-            var a = items[i];
-            var maxAlong = SweepAxis.Max(a.m_Aabb, axis);
-            for (var j = i + 1; j < items.Length; j++)
+            ref readonly var a = ref sweep[i];
+            for (var j = i + 1; j < sweep.Length; j++)
             {
-                var b = items[j];
-                if (SweepAxis.Min(b.m_Aabb, axis) > maxAlong) break;
-                if (ReferenceEquals(a.m_Body, b.m_Body) || !a.m_Aabb.Intersects(b.m_Aabb)) continue;
-                if (!a.isTrigger && !b.isTrigger)
+                ref readonly var b = ref sweep[j];
+                if (b.Min > a.Max) break;
+                if (ReferenceEquals(a.Body, b.Body) || !Vector128.LessThanOrEqualAll(a.Lo, b.Hi) || !Vector128.LessThanOrEqualAll(b.Lo, a.Hi)) continue;
+                if (!a.Trigger && !b.Trigger)
                 {
-                    WakeIfPushed(a, b);
+                    WakeIfPushed(a.Collider, b.Collider);
                     continue;
                 }
-                if (Geometry.Overlap(a.m_Shape, b.m_Shape)) Touch(a, b, stamp);
+                // Boxes that touch at a corner often hold shapes that do not: their balls tell most of those apart cheaply.
+                var reach = a.Reach + b.Reach;
+                if (Vector3.DistanceSquared(a.Center, b.Center) > reach * reach) continue;
+                if (Geometry.Overlap(shapes[i], shapes[j])) Touch(a.Collider, b.Collider, stamp);
             }
         }
 
-        foreach (var kv in m_Pairs)
-            if (kv.Value != stamp) m_Exits.Add(kv.Key);
-        for (var i = 0; i < m_Exits.Count; i++) m_Pairs.Remove(m_Exits[i]);
+        m_Pairs.RemoveUnseen(stamp, m_Exits);
     }
 
     /// <summary>A controller or kinematic body moving into a sleeping body wakes it, so it gets pushed at the next step.</summary>
@@ -508,7 +565,7 @@ public sealed class PhysicsWorld
     void Touch(Collider a, Collider b, int stamp)
     {
         var key = new ColliderPair(a, b);
-        ref var seen = ref CollectionsMarshal.GetValueRefOrAddDefault(m_Pairs, key, out var exists);
+        ref var seen = ref m_Pairs.Stamp(key.A, key.B, out var exists);
         // A pair that entered at an earlier step and still overlaps stays, once a step.
         if (exists && seen != stamp) m_Stays.Add(key);
         seen = stamp;
@@ -528,9 +585,12 @@ public sealed class PhysicsWorld
         }
         for (var i = 0; i < m_Stays.Count; i++)
         {
+            // Most stays have no listener on either side; those cost two field reads.
             var p = m_Stays[i];
-            scene.SendTriggerStay(p.A.gameObject, p.B);
-            scene.SendTriggerStay(p.B.gameObject, p.A);
+            var a = p.A.gameObject;
+            if (a.m_StayListeners > 0) scene.SendTriggerStay(a, p.B);
+            var b = p.B.gameObject;
+            if (b.m_StayListeners > 0) scene.SendTriggerStay(b, p.A);
         }
         for (var i = 0; i < m_Enters.Count; i++)
         {

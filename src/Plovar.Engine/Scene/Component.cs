@@ -9,8 +9,12 @@ public abstract class Component : EngineObject
 
     internal Component(GameObject owner) { m_GameObject = owner; }
 
-    public GameObject gameObject => m_GameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a game object.");
+    // The throw lives apart so this stays small enough to inline: physics reads it for every contact.
+    public GameObject gameObject => m_GameObject ?? NotAttached();
     public Transform transform => gameObject.transform;
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    GameObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to a game object.");
 
     public override string name
     {

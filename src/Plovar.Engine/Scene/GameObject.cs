@@ -10,6 +10,8 @@ public sealed class GameObject : EngineObject
     bool m_ActiveSelf;
     bool m_ActiveInHierarchy;
     string m_Name;
+    /// <summary>Components here whose class listens for trigger stays; objects without any are skipped when stays go out.</summary>
+    internal int m_StayListeners;
 
     public GameObject(string name = "GameObject", bool active = true) : this(Scene.Active ?? throw new InvalidOperationException("No active scene."), name, active) { }
 
@@ -64,6 +66,7 @@ public sealed class GameObject : EngineObject
         if (component is Transform) throw new InvalidOperationException("A game object has exactly one transform.");
         component.Attach(this);
         m_Components.Add(component);
+        if (component is Behaviour { HearsTriggerStay: true }) m_StayListeners++;
         if (component is Behaviour b && m_ActiveInHierarchy) scene?.Wake(b);
         return component;
     }
@@ -156,7 +159,7 @@ public sealed class GameObject : EngineObject
     {
         if (c is Behaviour b) scene?.Kill(b);
         c.m_Destroyed = true;
-        m_Components.Remove(c);
+        if (m_Components.Remove(c) && c is Behaviour { HearsTriggerStay: true }) m_StayListeners--;
     }
 
     internal void DestroyNow()

@@ -392,7 +392,7 @@ public sealed class Scene : IDisposable
     /// <summary>Delivers a stay contact to the behaviours on <paramref name="target"/> that listen for stays.</summary>
     internal void SendTriggerStay(GameObject target, Collider other)
     {
-        if (target.m_Destroyed) return;
+        if (target.m_Destroyed || target.m_StayListeners == 0) return;
         var comps = target.ComponentList;
         for (var i = 0; i < comps.Count; i++)
         {

@@ -115,4 +115,32 @@ public sealed class TriggerStayTests : PhysicsFixture
         Assert.Equal(new[] { "zone-mover", "zone+mover", "zone~mover" }, m_Log);
         Assert.Equal(probe.Enters, probe.Exits + 1);
     }
+
+    [Theory]
+    // Destroyed at the end of the frame, it hears that frame's stay.
+    [InlineData(false, 3)]
+    [InlineData(true, 2)]
+    public void A_stay_listener_added_during_a_contact_hears_the_next_stays_until_it_is_removed(bool immediately, int heard)
+    {
+        Box("zone", Vector3.Zero, new Vector3(4f, 4f, 4f), trigger: true);
+        var mover = Mover("mover", Vector3.Zero);
+        // Only enters and exits: the object has no stay listener yet.
+        Listen(mover.gameObject);
+        Steps(3);
+        Assert.DoesNotContain(m_Log, e => e.Contains('~'));
+
+        var late = ListenWithStays(mover.gameObject);
+        Steps(2);
+        Assert.Equal(2, late.Stays);
+
+        if (immediately) EngineObject.DestroyImmediate(late);
+        else EngineObject.Destroy(late);
+        Steps(3);
+
+        // A destroyed behaviour hears nothing more, and its end leaves the object's other listeners as they were.
+        Assert.Equal(heard, late.Stays);
+        var again = ListenWithStays(mover.gameObject);
+        Steps(1);
+        Assert.Equal(1, again.Stays);
+    }
 }
