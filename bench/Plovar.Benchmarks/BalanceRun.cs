@@ -17,7 +17,7 @@ public static class BalanceRun
 {
     const float k_Frame = 1f / 60f;
 
-    public static int Main(string[] i_Args)
+    public static int Run(string[] i_Args)
     {
         var style = i_Args.Length > 1 && i_Args[1] == "careless" ? UpgradeAutoplay.eStyle.Careless : UpgradeAutoplay.eStyle.Sensible;
         var races = i_Args.Length > 2 ? int.Parse(i_Args[2], CultureInfo.InvariantCulture) : 40;

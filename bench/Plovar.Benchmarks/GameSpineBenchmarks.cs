@@ -59,7 +59,8 @@ public class GameSpineBenchmarks
 
     /// <summary>
     /// The level torn down, the welcome screen's tap, and the next level built under the fade,
-    /// up to the frame it shows (the frames of waiting included).
+    /// up to the frame it shows (the frames of waiting included), and on until the work spread
+    /// over its first frames (merging its still parts) is done.
     /// </summary>
     [Benchmark]
     public void LevelChange()
@@ -68,6 +69,7 @@ public class GameSpineBenchmarks
         m_Scene.Step(1f / 60f);
         Plovar.Game.Screens.WelcomeFlow.StartLevel();
         for (var i = 0; i < 40; i++) m_Scene.Step(1f / 60f);
+        for (var i = 0; i < 3000 && LevelManager.Instance.CurrentLevel is { IsMerged: false }; i++) m_Scene.Step(1f / 60f);
     }
 
     /// <summary>The same change moving on to the next level, as a won race does: another level file every time.</summary>

@@ -40,9 +40,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     float[] m_OpaqueKeys = new float[256];
     bool m_Ready;
     bool m_Failed;
-    LitShader? m_LitTextured;
-    LitShader? m_LitPlain;
+    /// <summary>Lit variants by <see cref="LitIndex"/>: plain or textured, one- or double-sided.</summary>
+    readonly LitShader?[] m_Lit = new LitShader?[4];
+    FlatShader? m_Flat;
+    /// <summary>Squared distance past which the fog covers a mesh wholly (infinite without fog).</summary>
+    float m_FoggedBeyondSq;
     Shader m_Billboard;
+    Shader m_Colored;
     int m_Frame;
     Frustum m_Frustum;
     RenderStats m_Stats;
@@ -92,9 +96,11 @@ public sealed unsafe class SceneRenderer : IDisposable
             var opaque = Collect(camera, scene, out var translucent);
             // Nearest first, so the road and the racers hide what lies behind them before it is shaded.
             m_OpaqueKeys.AsSpan(0, opaque).Sort(m_Opaque.AsSpan(0, opaque));
+            // Opaque pixels replace what is there: blending them would only read the frame back.
+            Rlgl.DisableColorBlend();
             for (var i = 0; i < opaque; i++)
             {
-                DrawRenderer(m_Opaque[i]);
+                DrawRenderer(m_Opaque[i], fogged: m_OpaqueKeys[i] >= m_FoggedBeyondSq);
                 m_Opaque[i] = null!;
             }
 
@@ -102,11 +108,12 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DisableDepthMask();
             // The sky after the opaque meshes, at the far plane: only the pixels they left empty are painted.
             PaintBackground(camera, projection, view);
+            Rlgl.EnableColorBlend();
             DrawBillboards(camera, scene, shadows: true);
             m_Translucent.AsSpan(0, translucent).Sort(s_BackToFront);
             for (var i = 0; i < translucent; i++)
             {
-                DrawRenderer(m_Translucent[i].renderer);
+                DrawRenderer(m_Translucent[i].renderer, fogged: false);
                 m_Translucent[i].renderer = null!;
             }
             DrawBillboards(camera, scene, shadows: false);
@@ -114,6 +121,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         finally
         {
             Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
             Rlgl.DisableDepthTest();
@@ -130,10 +138,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         var width = DisplayMode.DrawWidth;
         var height = DisplayMode.DrawHeight;
-        if (camera.clearFlags == eCameraClearFlags.Skybox) SkyPainter.PaintFar(camera, width, height);
+        var skybox = camera.clearFlags == eCameraClearFlags.Skybox;
+        RenderSettings.GetSkyColors(out var top, out var bottom);
+        // Blending stays off from the opaque pass unless the background lets the clear colour through.
+        if (skybox ? top.a < 1f || bottom.a < 1f : camera.backgroundColor.a < 1f) Rlgl.EnableColorBlend();
+        Raylib.BeginShaderMode(m_Colored);
+        if (skybox) SkyPainter.PaintFar(camera, width, height);
         else SkyPainter.FillFar(SkyPainter.ToRl(camera.backgroundColor));
         m_Stats.drawCalls++;
         Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
@@ -178,32 +192,44 @@ public sealed unsafe class SceneRenderer : IDisposable
         return opaque;
     }
 
-    void DrawRenderer(MeshRenderer r)
+    /// <summary>Draws one renderer; <paramref name="fogged"/> when all of it lies past the fog's end, so it is the fog colour.</summary>
+    void DrawRenderer(MeshRenderer r, bool fogged)
     {
         var mat = r.material!;
         var mesh = r.mesh!;
         var gpu = m_Meshes.Get(mesh, m_Frame);
         if (gpu is null) return;
 
+        if (fogged)
+        {
+            DrawParts(gpu, m_Flat!.material, mat.doubleSided, Matrix4x4.Transpose(r.localToWorldMatrix));
+            return;
+        }
         var tint = r.drawColor;
         var emission = r.drawEmission;
         var texture = r.drawTexture;
-        var lit = texture is null ? m_LitPlain! : m_LitTextured!;
+        var lit = m_Lit[LitIndex(texture is not null, mat.doubleSided)]!;
         var scale = mat.mainTextureScale;
         var offset = mat.mainTextureOffset;
         lit.SetSurface(tint.ToVector4(), new Vector3(emission.r, emission.g, emission.b), mat.unlit, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
         lit.material.Maps[(int)MaterialMapIndex.Albedo].Texture = m_Textures.Get(texture);
 
-        if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
-        var model = Matrix4x4.Transpose(r.localToWorldMatrix);
+        DrawParts(gpu, lit.material, mat.doubleSided, Matrix4x4.Transpose(r.localToWorldMatrix));
+    }
+
+    void DrawParts(GpuMeshCache.Entry gpu, RlMaterial material, bool doubleSided, Matrix4x4 model)
+    {
+        if (doubleSided) Rlgl.DisableBackfaceCulling();
         foreach (var part in gpu.parts)
         {
-            Raylib.DrawMesh(part, lit.material, model);
+            Raylib.DrawMesh(part, material, model);
             m_Stats.drawCalls++;
         }
         m_Stats.triangles += gpu.triangles;
-        if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
+        if (doubleSided) Rlgl.EnableBackfaceCulling();
     }
+
+    static int LitIndex(bool textured, bool doubleSided) => (textured ? 1 : 0) | (doubleSided ? 2 : 0);
 
     void DrawBillboards(Camera camera, Scene scene, bool shadows)
     {
@@ -244,8 +270,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         var lightColor = new Vector3(lc.r, lc.g, lc.b);
         var ambient = new Vector3(amb.r, amb.g, amb.b);
         var fogColor = new Vector3(fog.r, fog.g, fog.b);
-        m_LitTextured!.SetFrame(lightDir, lightColor, ambient, camPos, fogColor, fogParams);
-        m_LitPlain!.SetFrame(lightDir, lightColor, ambient, camPos, fogColor, fogParams);
+        foreach (var lit in m_Lit) lit!.SetFrame(lightDir, lightColor, ambient, camPos, fogColor, fogParams);
+        m_Flat!.SetColor(fogColor);
+        var fogEnd = RenderSettings.fogEndDistance;
+        m_FoggedBeyondSq = RenderSettings.fog && fogEnd > RenderSettings.fogStartDistance ? fogEnd * fogEnd : float.PositiveInfinity;
 
         Raylib.SetShaderValue(m_Billboard, m_BLocViewPos, camPos, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(m_Billboard, m_BLocFogColor, new Vector3(fog.r, fog.g, fog.b), ShaderUniformDataType.Vec3);
@@ -256,10 +284,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         if (m_Ready) return true;
         if (m_Failed) return false;
-        m_LitTextured = LitShader.Load(textured: true);
-        m_LitPlain = LitShader.Load(textured: false);
+        var compiled = true;
+        for (var i = 0; i < m_Lit.Length; i++)
+            compiled &= (m_Lit[i] = LitShader.Load(textured: (i & 1) != 0, doubleSided: (i & 2) != 0)) is not null;
+        compiled &= (m_Flat = FlatShader.Load()) is not null;
         m_Billboard = Raylib.LoadShaderFromMemory(Shaders.BillboardVertex, Shaders.BillboardFragment);
-        if (m_LitTextured is null || m_LitPlain is null || !Raylib.IsShaderValid(m_Billboard))
+        m_Colored = Raylib.LoadShaderFromMemory(Shaders.ColorVertex, Shaders.ColorFragment);
+        if (!compiled || !Raylib.IsShaderValid(m_Billboard) || !Raylib.IsShaderValid(m_Colored))
         {
             m_Failed = true;
             Log.Error("The 3D shaders did not compile; the scene is not drawn.");
@@ -298,9 +329,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         m_Meshes.Dispose();
         m_Textures.Dispose();
         if (!m_Ready) return;
-        m_LitTextured?.Dispose();
-        m_LitPlain?.Dispose();
+        foreach (var lit in m_Lit) lit?.Dispose();
+        m_Flat?.Dispose();
         Raylib.UnloadShader(m_Billboard);
+        Raylib.UnloadShader(m_Colored);
         m_Ready = false;
     }
 }

@@ -216,7 +216,8 @@ public sealed class UiRenderer : IDisposable
         var left = g.position.X + (info.OffsetX - pad) * k + offset.X;
         var w = (rec.Width + 2 * pad) * k;
         var h = (rec.Height + 2 * pad) * k;
-        if (w <= 0f || h <= 0f) return;
+        // A blank glyph (a space) covers nothing: its quad, and its outline's eight, would shade clear pixels.
+        if (rec.Width <= 0f || rec.Height <= 0f || w <= 0f || h <= 0f) return;
 
         float tw = atlas.Texture.Width, th = atlas.Texture.Height;
         var u0 = (rec.X - pad) / tw;

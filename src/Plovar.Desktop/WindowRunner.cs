@@ -39,6 +39,7 @@ public static class WindowRunner
         if (audioError is not null) { Console.Error.WriteLine(audioError); AudioDevice.Current = null!; audio?.Dispose(); Raylib.CloseWindow(); return 2; }
         var input = new WindowInput();
         var frameTimes = new FrameTimes();
+        var phases = new FramePhases();
         var memoryLog = MemoryLog.FromEnvironment();
         using var levelGarbage = new LevelGarbage();
         var cpuStart = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
@@ -62,6 +63,7 @@ public static class WindowRunner
             var focused = true;
             while (!Raylib.WindowShouldClose() && !StopSignals.Requested)
             {
+                phases.BeginFrame();
                 display.HandleKeys();
                 UpdateScreen(display);
                 var nowFocused = Raylib.IsWindowFocused();
@@ -81,12 +83,14 @@ public static class WindowRunner
                 run.Frames++;
                 var last = cl.Frames is { } n && run.Frames >= n;
                 memoryLog?.Frame(run, last);
+                phases.End(FramePhases.ePhase.Update);
 
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new Raylib_cs.Color(28, 30, 38, 255));
                 display.BeginGame();
-                Guard(() => renderer.Draw(scene), run);
-                Guard(() => ui.Draw(scene), run);
+                Guard(renderer, scene, static (r, s) => r.Draw(s), run);
+                phases.End(FramePhases.ePhase.Scene);
+                Guard(ui, scene, static (r, s) => r.Draw(s), run);
                 if (cl.Dev) Raylib.DrawFPS(8, DisplayMode.DrawHeight - 24);
                 display.EndGame();
                 if (last && cl.Screenshot is not null)
@@ -95,13 +99,16 @@ public static class WindowRunner
                     Rlgl.DrawRenderBatchActive();
                     SaveScreenshot(cl.Screenshot);
                 }
+                phases.End(FramePhases.ePhase.Ui);
                 Raylib.EndDrawing();
+                phases.End(FramePhases.ePhase.Present);
                 pacing.AfterFrame(dt);
                 if (last) break;
             }
             FrameGuard.Shutdown(run);
             run.Exceptions += scene.ExceptionCount;
             if (cl.Dev || cl.Uncapped) Console.WriteLine(frameTimes.Describe());
+            if (cl.Uncapped) Console.WriteLine(phases.Describe());
             if (cl.Uncapped) Console.WriteLine($"first-frame: {firstFrameMs:0}ms");
             if (cl.Uncapped) Console.WriteLine(FrameTimes.DescribeCpu(System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpuStart, run.Frames));
         }
@@ -145,9 +152,10 @@ public static class WindowRunner
         finally { Raylib.UnloadImage(image); }
     }
 
-    static void Guard(Action draw, RunStats run)
+    // Static lambdas with their state passed in: a capturing one would be a new delegate every frame.
+    static void Guard<T>(T renderer, Scene scene, Action<T, Scene> draw, RunStats run)
     {
-        try { draw(); }
+        try { draw(renderer, scene); }
         catch (Exception e)
         {
             run.Exceptions++;

@@ -12,9 +12,9 @@ internal sealed unsafe class LitShader : IDisposable
     int m_Tint, m_Emission, m_Unlit, m_Uv, m_LightDir, m_LightColor, m_Ambient, m_ViewPos, m_FogColor, m_FogParams;
 
     /// <summary>Compiles the variant; null when the GL cannot.</summary>
-    public static LitShader? Load(bool textured)
+    public static LitShader? Load(bool textured, bool doubleSided)
     {
-        var s = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment(textured));
+        var s = Raylib.LoadShaderFromMemory(Shaders.LitVertex(textured, doubleSided), Shaders.LitFragment(textured, doubleSided));
         if (!Raylib.IsShaderValid(s) || s.Id == Rlgl.GetShaderIdDefault()) return null;
         var lit = new LitShader { shader = s };
         lit.m_Tint = Raylib.GetShaderLocation(s, "tint");
@@ -34,20 +34,26 @@ internal sealed unsafe class LitShader : IDisposable
 
     public void SetFrame(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 viewPos, Vector3 fogColor, Vector3 fogParams)
     {
-        Raylib.SetShaderValue(shader, m_LightDir, lightDir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, m_LightColor, lightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, m_Ambient, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, m_ViewPos, viewPos, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, m_FogColor, fogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, m_FogParams, fogParams, ShaderUniformDataType.Vec3);
+        Set(m_LightDir, lightDir);
+        Set(m_LightColor, lightColor);
+        Set(m_Ambient, ambient);
+        Set(m_ViewPos, viewPos);
+        Set(m_FogColor, fogColor);
+        Set(m_FogParams, fogParams);
     }
 
     public void SetSurface(Vector4 tint, Vector3 emission, bool unlit, Vector4 uv)
     {
         Raylib.SetShaderValue(shader, m_Tint, tint, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(shader, m_Emission, emission, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, m_Unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, m_Uv, uv, ShaderUniformDataType.Vec4);
+        Set(m_Emission, emission);
+        if (m_Unlit >= 0) Raylib.SetShaderValue(shader, m_Unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        if (m_Uv >= 0) Raylib.SetShaderValue(shader, m_Uv, uv, ShaderUniformDataType.Vec4);
+    }
+
+    // A variant may have compiled a uniform away; setting it would only cost a call.
+    void Set(int location, Vector3 value)
+    {
+        if (location >= 0) Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec3);
     }
 
     public void Dispose()

@@ -22,6 +22,8 @@ public sealed class CharacterController : Collider
     readonly List<Collider> m_Candidates = new();
     /// <summary>This controller and the colliders below it, while they are live.</summary>
     internal readonly List<Collider> m_Owned = new(8);
+    /// <summary>Where the controller sits in its world's list of bodies with colliders; -1 when not there.</summary>
+    internal int m_OwnerSlot = -1;
 
     /// <summary>Offset of the capsule's middle from the object's position, along the world axes (scaled with the object).</summary>
     public Vector3 center

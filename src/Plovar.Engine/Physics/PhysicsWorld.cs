@@ -99,13 +99,15 @@ public sealed class PhysicsWorld
     {
         if (rb.m_World is not null) return;
         rb.m_World = this;
+        rb.m_BodySlot = m_Bodies.Count;
         m_Bodies.Add(rb);
     }
 
     internal void RemoveBody(Rigidbody rb)
     {
         if (!ReferenceEquals(rb.m_World, this)) return;
-        m_Bodies.Remove(rb);
+        SwapRemove(m_Bodies, rb.m_BodySlot, static (b, i) => b.m_BodySlot = i);
+        rb.m_BodySlot = -1;
         rb.m_World = null;
         rb.m_Active = false;
     }
@@ -225,21 +227,54 @@ public sealed class PhysicsWorld
 
     static List<Collider> OwnedBy(Component body) => body is Rigidbody rb ? rb.m_Colliders : ((CharacterController)body).m_Owned;
 
+    static void SetOwnerSlot(Component body, int slot)
+    {
+        if (body is Rigidbody rb) rb.m_OwnerSlot = slot;
+        else ((CharacterController)body).m_OwnerSlot = slot;
+    }
+
+    static int OwnerSlot(Component body) => body is Rigidbody rb ? rb.m_OwnerSlot : ((CharacterController)body).m_OwnerSlot;
+
+    /// <summary>Takes the item at <paramref name="slot"/> out by moving the last one into its place: constant time, whatever the count.</summary>
+    static void SwapRemove<T>(List<T> list, int slot, Action<T, int> setSlot)
+    {
+        var last = list.Count - 1;
+        if ((uint)slot > (uint)last) return;
+        if (slot != last)
+        {
+            var moved = list[last];
+            list[slot] = moved;
+            setSlot(moved, slot);
+        }
+        list.RemoveAt(last);
+    }
+
+    // Body colliders keep their place in the list in m_Slot too (the step's sort renumbers them).
     void InsertBodyCollider(Collider c)
     {
         c.m_IsStatic = false;
+        c.m_Slot = m_BodyColliders.Count;
         m_BodyColliders.Add(c);
         var owned = OwnedBy(c.m_Body!);
-        if (owned.Count == 0) m_Owners.Add(c.m_Body!);
+        if (owned.Count == 0)
+        {
+            SetOwnerSlot(c.m_Body!, m_Owners.Count);
+            m_Owners.Add(c.m_Body!);
+        }
         owned.Add(c);
         if (c.m_Body is Rigidbody rb) rb.WakeUp();
     }
 
     void RemoveBodyCollider(Collider c)
     {
-        m_BodyColliders.Remove(c);
+        SwapRemove(m_BodyColliders, c.m_Slot, static (moved, i) => moved.m_Slot = i);
+        c.m_Slot = -1;
         var owned = OwnedBy(c.m_Body!);
-        if (owned.Remove(c) && owned.Count == 0) m_Owners.Remove(c.m_Body!);
+        if (owned.Remove(c) && owned.Count == 0)
+        {
+            SwapRemove(m_Owners, OwnerSlot(c.m_Body!), static (moved, i) => SetOwnerSlot(moved, i));
+            SetOwnerSlot(c.m_Body!, -1);
+        }
         if (c.m_Body is Rigidbody rb) rb.WakeUp();
     }
 
@@ -423,6 +458,7 @@ public sealed class PhysicsWorld
             }
             items[j + 1] = c;
         }
+        for (var i = 0; i < items.Length; i++) items[i].m_Slot = i;
     }
 
     /// <summary>

@@ -26,6 +26,8 @@ public sealed class Rigidbody : Behaviour
     internal float m_StillTime;
     internal readonly List<Collider> m_Colliders = new(2);
     internal PhysicsWorld? m_World;
+    /// <summary>Where the body sits in its world's body list, and in its list of bodies with colliders; -1 when not there.</summary>
+    internal int m_BodySlot = -1, m_OwnerSlot = -1;
 
     // Solver state, valid during a step.
     internal Vector3 m_Com;

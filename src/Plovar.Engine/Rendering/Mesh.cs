@@ -42,6 +42,27 @@ public sealed class Mesh
 
     public int vertexCount => vertices.Length;
 
+    int m_UsedVertices = -1, m_UsedIndices = -1, m_UsedVerticesOf = -1, m_UsedIndicesOf = -1;
+
+    /// <summary>
+    /// Vertices that carry geometry. A mesh written over with less than it held keeps its arrays
+    /// (and its GPU buffers): the vertices past this count copy the last one and the indices past
+    /// <see cref="usedIndexCount"/> make empty triangles, so they draw nothing. All of them unless
+    /// <see cref="MeshBuilder.WriteTo"/> left some spare.
+    /// </summary>
+    public int usedVertexCount => m_UsedVertices >= 0 && m_UsedVerticesOf == vertices.Length ? m_UsedVertices : vertices.Length;
+
+    /// <summary>Indices that make real triangles; see <see cref="usedVertexCount"/>.</summary>
+    public int usedIndexCount => m_UsedIndices >= 0 && m_UsedIndicesOf == triangles.Length ? m_UsedIndices : triangles.Length;
+
+    internal void SetUsed(int i_Vertices, int i_Indices)
+    {
+        m_UsedVertices = i_Vertices;
+        m_UsedVerticesOf = vertices.Length;
+        m_UsedIndices = i_Indices;
+        m_UsedIndicesOf = triangles.Length;
+    }
+
     /// <summary>Shared meshes (primitives) refuse edits by convention: copy them first with <see cref="Clone"/>.</summary>
     public bool isShared { get; internal set; }
 

@@ -214,13 +214,15 @@ public sealed class MeshBuilder
         var col = mesh.colors;
         var start = vertexCount;
         var mirrored = transform.GetDeterminant() < 0f;
-        for (var i = 0; i < v.Length; i++)
+        var used = mesh.usedVertexCount;
+        for (var i = 0; i < used; i++)
         {
             var normal = i < n.Length ? Vectors.NormalizedOrZero(Vector3.TransformNormal(n[i], m_ShapeNormal)) : Vector3.UnitY;
             AddVertex(Vector3.Transform(v[i], m_Shape), normal, i < uv.Length ? uv[i] : default, i < col.Length ? col[i] * tint : tint);
         }
         var t = mesh.triangles;
-        for (var i = 0; i + 2 < t.Length; i += 3)
+        var usedIndices = mesh.usedIndexCount;
+        for (var i = 0; i + 2 < usedIndices; i += 3)
         {
             if (mirrored) AddTriangle(start + t[i], start + t[i + 2], start + t[i + 1]);
             else AddTriangle(start + t[i], start + t[i + 1], start + t[i + 2]);
@@ -244,6 +246,7 @@ public sealed class MeshBuilder
         mesh.uv = Fill(mesh.uv, m_Uvs);
         mesh.colors = Fill(mesh.colors, m_Colors);
         mesh.triangles = Fill(mesh.triangles, m_Indices);
+        mesh.SetUsed(m_Positions.Count, m_Indices.Count);
         mesh.MarkChanged();
 
         static T[] Fill<T>(T[] existing, List<T> source)
@@ -251,6 +254,31 @@ public sealed class MeshBuilder
             var a = existing.Length == source.Count ? existing : new T[source.Count];
             source.CopyTo(a);
             return a;
+        }
+    }
+
+    /// <summary>
+    /// Writes what was built into <paramref name="mesh"/>'s own arrays, which must hold at least
+    /// as much; the rest is spare: copies of the last vertex and empty triangles on it.
+    /// </summary>
+    internal void WriteInto(Mesh mesh)
+    {
+        var n = m_Positions.Count;
+        var last = n - 1;
+        Spare(mesh.vertices, m_Positions, last);
+        Spare(mesh.normals, m_Normals, last);
+        Spare(mesh.uv, m_Uvs, last);
+        Spare(mesh.colors, m_Colors, last);
+        var t = mesh.triangles;
+        m_Indices.CopyTo(t);
+        Array.Fill(t, Math.Max(last, 0), m_Indices.Count, t.Length - m_Indices.Count);
+        mesh.SetUsed(n, m_Indices.Count);
+        mesh.MarkChanged();
+
+        static void Spare<T>(T[] into, List<T> source, int last)
+        {
+            source.CopyTo(into);
+            if (source.Count < into.Length) Array.Fill(into, last >= 0 ? source[last] : default!, source.Count, into.Length - source.Count);
         }
     }
 

@@ -16,7 +16,6 @@ public static class StaticBatching
 
     public const string CombinedName = "Combined Mesh";
 
-    [ThreadStatic] static MeshBuilder? s_Builder;
 
     sealed class Group
     {
@@ -38,41 +37,82 @@ public static class StaticBatching
     /// </summary>
     public static List<MeshRenderer> Combine(GameObject root, float cellSize = 0f)
     {
+        var made = new List<MeshRenderer>();
+        foreach (var _ in CombineSteps(root, made, cellSize)) { }
+        return made;
+    }
+
+    /// <summary>
+    /// The same merge a little at a time, for a level that should not stop a frame for it: each
+    /// step adds about <paramref name="verticesPerStep"/> vertices, and the originals switch off
+    /// only together with the merged mesh that replaces them, so every frame in between draws the
+    /// same picture. The merged renderers are added to <paramref name="made"/>.
+    /// </summary>
+    public static IEnumerable<int> CombineSteps(GameObject root, List<MeshRenderer> made, float cellSize = 0f, int verticesPerStep = 4096)
+    {
         ArgumentNullException.ThrowIfNull(root);
         var all = new List<MeshRenderer>();
         root.GetComponentsInChildren(false, all);
         var groups = new List<Group>();
-        foreach (var r in all)
+        for (var i = 0; i < all.Count; i++)
         {
+            var r = all[i];
             if (!r.isActiveAndEnabled || r.excludeFromStaticBatching || r.mesh is null || r.material is null) continue;
-            if (r.isTranslucent || r.growth < 1f || r.mesh.triangles.Length == 0) continue;
+            if (r.isTranslucent || r.growth < 1f || r.mesh.usedIndexCount == 0) continue;
             if (r.gameObject.name.StartsWith(CombinedName, StringComparison.Ordinal)) continue;
+            // Placing a renderer in its cell reads its bounds, a walk over a new mesh's vertices.
             Find(groups, r, cellSize).members.Add(r);
+            if ((i & 15) == 15) yield return 0;
         }
+        all.Clear();
+        yield return 0;
 
         var toRoot = root.transform.worldToLocalMatrix;
-        var made = new List<MeshRenderer>();
-        // One builder kept for every merge: its lists stay grown from the last level.
-        var builder = s_Builder ??= new MeshBuilder();
-        foreach (var g in groups)
+        // Builders kept for every merge: their lists stay grown from the last level. A merge in
+        // steps holds one for its whole length.
+        var builder = s_Builders.Count > 0 ? s_Builders.Pop() : new MeshBuilder();
+        try
         {
-            if (g.members.Count < 2) continue;
-            var part = 0;
-            builder.Clear();
-            foreach (var r in g.members)
+            var since = 0;
+            foreach (var g in groups)
             {
-                var mesh = r.mesh!;
-                if (builder.vertexCount > 0 && builder.vertexCount + mesh.vertexCount > MaxVertices)
+                if (g.members.Count < 2) continue;
+                var part = 0;
+                var first = 0;
+                builder.Clear();
+                for (var i = 0; i < g.members.Count; i++)
                 {
-                    made.Add(Emit(root, g, builder, part++));
-                    builder.Clear();
+                    var mesh = g.members[i].mesh!;
+                    if (builder.vertexCount > 0 && builder.vertexCount + mesh.usedVertexCount > MaxVertices)
+                    {
+                        made.Add(Emit(root, g, builder, part++));
+                        SwitchOff(g.members, first, i);
+                        first = i;
+                        builder.Clear();
+                    }
+                    builder.AddMesh(mesh, g.members[i].transform.localToWorldMatrix * toRoot, Color.white);
+                    since += mesh.usedVertexCount;
+                    if (since < verticesPerStep) continue;
+                    since = 0;
+                    yield return 0;
                 }
-                builder.AddMesh(mesh, r.transform.localToWorldMatrix * toRoot, Color.white);
-                r.enabled = false;
+                if (builder.vertexCount > 0) made.Add(Emit(root, g, builder, part));
+                SwitchOff(g.members, first, g.members.Count);
             }
-            if (builder.vertexCount > 0) made.Add(Emit(root, g, builder, part));
         }
-        return made;
+        finally
+        {
+            builder.Clear();
+            s_Builders.Push(builder);
+        }
+    }
+
+    [ThreadStatic] static Stack<MeshBuilder>? t_Builders;
+    static Stack<MeshBuilder> s_Builders => t_Builders ??= new Stack<MeshBuilder>();
+
+    static void SwitchOff(List<MeshRenderer> members, int from, int to)
+    {
+        for (var i = from; i < to; i++) members[i].enabled = false;
     }
 
     static Group Find(List<Group> groups, MeshRenderer r, float cellSize)

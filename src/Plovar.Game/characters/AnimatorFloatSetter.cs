@@ -48,6 +48,17 @@ public sealed class AnimatorFloatSetter : Behaviour
         advance(data, animator);
     }
 
+    /// <summary>Stops every blend where it is and forgets them all (a model taken for another race).</summary>
+    internal void StopAll()
+    {
+        for (var i = 0; i < m_SetFloatDatas.Count; i++)
+        {
+            m_SetFloatDatas[i].Running = false;
+            m_Free.Push(m_SetFloatDatas[i]);
+        }
+        m_SetFloatDatas.Clear();
+    }
+
     /// <summary>Stops every blend of that parameter where it is and forgets its records.</summary>
     public void StopFloat(string i_Name)
     {

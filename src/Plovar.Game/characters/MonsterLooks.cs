@@ -20,7 +20,7 @@ public sealed class MonsterLooks : Behaviour
     internal Plovar.Game.Upgrades.UpgradeController? m_Controller;
 
     float m_Stride;
-    float m_Blink = 3f;
+    float m_Blink = k_FirstBlink;
     Pose m_Pose;
 
     struct Pose
@@ -51,6 +51,16 @@ public sealed class MonsterLooks : Behaviour
     {
         m_Animator ??= GetComponent<Animator>();
     }
+
+    /// <summary>Back to the pose, stride and blink of a new model (its bones are put back by whoever reuses it).</summary>
+    internal void ResetPose()
+    {
+        m_Stride = 0f;
+        m_Blink = k_FirstBlink;
+        m_Pose = default;
+    }
+
+    const float k_FirstBlink = 3f;
 
     protected override void LateUpdate()
     {

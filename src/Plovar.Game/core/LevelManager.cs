@@ -18,6 +18,7 @@ public sealed class LevelManager : Singleton<LevelManager>
     public const string ScreenGame = "Screen_Game";
 
     Action? m_SwitchToStand;
+    LevelPrebuilder? m_Prebuilder;
 
     /// <summary>The level being played, or none; after a reset it still points at the destroyed level until the next load.</summary>
     public LevelV2? CurrentLevel { get; private set; }
@@ -26,6 +27,7 @@ public sealed class LevelManager : Singleton<LevelManager>
 
     protected override void OnEnable()
     {
+        m_Prebuilder ??= GetComponent<LevelPrebuilder>() ?? gameObject.AddComponent<LevelPrebuilder>();
         clearLevel();
         GameManager.OnGameReset += onGameReset;
         GameManager.OnLevelLoaded += onLevelLoaded;
@@ -61,7 +63,10 @@ public sealed class LevelManager : Singleton<LevelManager>
             Log.Error($"{name} : LoadLevel() no level template for level {StorageManager.Instance.CurrentLevel}");
             return;
         }
-        var copy = EngineObject.Instantiate(template, transform);
+        // Usually built ahead over the frames before; what is left of it is done now.
+        var copy = m_Prebuilder is { } ahead && ahead ? ahead.Take(template) : null;
+        if (copy is not null) copy.transform.SetParent(transform, false);
+        else copy = EngineObject.Instantiate(template, transform);
         copy.transform.localPosition = default;
         copy.transform.localRotation = System.Numerics.Quaternion.Identity;
         if (copy.activeSelf) copy.SetActive(false);
@@ -112,6 +117,15 @@ public sealed class LevelManager : Singleton<LevelManager>
     void clearLevel()
     {
         Tween.Kill(this);
-        for (var i = transform.childCount - 1; i >= 0; i--) Destroy(transform.GetChild(i).gameObject);
+        for (var i = transform.childCount - 1; i >= 0; i--)
+        {
+            var child = transform.GetChild(i).gameObject;
+            if (child.GetComponent<LevelV2>() is { } level)
+            {
+                Plovar.Game.Characters.RacerModelPool.Return(level);
+                LevelContentPool.Keep(level);
+            }
+            Destroy(child);
+        }
     }
 }

@@ -53,16 +53,64 @@ public sealed class LevelV2 : Behaviour
 
     /// <summary>Merged meshes of the template's previous copy, written over instead of made anew.</summary>
     internal Plovar.Engine.Rendering.MeshReuse? m_BatchMeshes;
+    /// <summary>The template this copy is of, and whether it shows the meshes all level copies share.</summary>
+    internal Template? m_Template;
+    internal bool m_FromSharedMeshes;
 
     protected override void OnEnable() => GameManager.OnLevelStarted += StartLevel;
 
     // The still parts of the level (land, road surface, walls, pads, scenery) are merged once the
-    // level is live, so a level draws in a few calls.
+    // level is live, so a level draws in a few calls. The merge runs a little each frame: until it
+    // is done the parts draw one by one, the same picture.
     protected override void Start()
     {
-        using var scope = m_BatchMeshes?.Open();
+        m_Merging = merge().GetEnumerator();
+        m_MergeStarted = false;
+        stepMerge();
+    }
+
+    protected override void Update()
+    {
+        if (m_Merging is not null) stepMerge();
+    }
+
+    IEnumerator<int>? m_Merging;
+    bool m_MergeStarted;
+    readonly List<Plovar.Engine.Rendering.MeshRenderer> m_Merged = new();
+    static readonly WorkBudget s_MergeBudget = new();
+
+    /// <summary>The share of a frame the merge takes.</summary>
+    internal static WorkBudget MergeBudget => s_MergeBudget;
+    static readonly Func<LevelV2, bool> s_MergeStep = static l => l.mergeStep();
+
+    /// <summary>Whether the still parts are merged yet.</summary>
+    public bool IsMerged { get; private set; }
+
+    void stepMerge() => s_MergeBudget.Run(this, s_MergeStep);
+
+    bool mergeStep()
+    {
+        if (m_Merging is null) return false;
+        using var scope = m_BatchMeshes is null ? (Plovar.Engine.Rendering.MeshReuse.Scope?)null : m_MergeStarted ? m_BatchMeshes.Resume() : m_BatchMeshes.Open();
+        m_MergeStarted = true;
+        if (m_Merging.MoveNext()) return true;
+        m_Merging.Dispose();
+        m_Merging = null;
+        IsMerged = true;
+        return false;
+    }
+
+    IEnumerable<int> merge()
+    {
         foreach (var part in s_BatchedParts)
-            if (transform.Find(part) is { } t) StaticBatching.Combine(t.gameObject, BatchCellSize);
+            if (transform.Find(part) is { } t)
+                foreach (var step in StaticBatching.CombineSteps(t.gameObject, m_Merged, BatchCellSize)) yield return step;
+    }
+
+    protected override void OnDestroy()
+    {
+        m_Merging?.Dispose();
+        m_Merging = null;
     }
 
     static readonly string[] s_BatchedParts = ["Scenery", "Objects"];

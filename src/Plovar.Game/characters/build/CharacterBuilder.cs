@@ -58,11 +58,7 @@ public static class CharacterBuilder
         if (Plovar.Game.Upgrades.Content.MonsterLibrary.Current is { } monsters)
             foreach (var kind in Enum.GetValues<eMonsterType>())
                 if (monsters.Get(kind) is { } data)
-                {
-                    var model = MonsterModelBuilder.Build(rotator.transform, data, isPlayer);
-                    if (isPlayer) PlovarSDKSlim.Shop.ShopLooks.Dress(model, data, i_Preview: false);
-                    models.Add(model);
-                }
+                    models.Add(RacerModelPool.Take(rotator.transform, data, isPlayer));
 
         var vfxGo = GameObject.Create("Fast Speed VFX", go.transform);
         vfxGo.transform.localPosition = new Vector3(0f, 0.6f, -0.4f);

@@ -31,46 +31,101 @@ public static class LevelBuilder
     /// keeps its GPU copies. One set for all templates, so memory holds one level's meshes
     /// whatever the number of levels played.
     /// </summary>
-    public static Template CreateTemplate(string i_Name, LevelData i_Level) => new(i_Name, () =>
+    public static Template CreateTemplate(string i_Name, LevelData i_Level)
     {
+        Template? template = null;
+        template = new Template(i_Name, () => Begin(i_Level, i_Name, template).Finish(), activeOnInstantiate: false);
+        return template;
+    }
+
+    /// <summary>
+    /// A copy of the level to build a step at a time (<see cref="LevelBuild.Step"/>): the kept
+    /// parts of its last copy when there are some (<see cref="LevelContentPool"/>), else built,
+    /// writing into the shared meshes when no other copy holds them.
+    /// </summary>
+    public static LevelBuild Begin(LevelData i_Level, string i_Name, Template? i_Template)
+    {
+        if (i_Template is not null && ReferenceEquals(LevelContentPool.KeptTemplate, i_Template)) return BeginKept(i_Level, i_Name, i_Template);
+        // Parts kept from another level give their meshes up to this one.
+        LevelContentPool.DropNow();
         // Two live copies must not share meshes; a second one gets its own.
         var shared = s_LastShared is null || s_LastShared.IsDestroyed ? s_Meshes : null;
-        var root = Build(i_Level, i_Name, shared);
-        if (shared is not null) s_LastShared = root;
-        return root;
-    }, activeOnInstantiate: false);
+        var build = BeginBuilt(i_Level, i_Name, shared);
+        var level = build.Root.GetComponent<LevelV2>()!;
+        level.m_Template = i_Template;
+        level.m_FromSharedMeshes = shared is not null;
+        if (shared is not null) s_LastShared = build.Root;
+        return build;
+    }
+
+    /// <summary>Whatever <paramref name="i_Owner"/> is now shows the shared meshes: no new copy may write over them while it lives.</summary>
+    internal static void HoldSharedMeshes(GameObject i_Owner) => s_LastShared = i_Owner;
+
+    /// <summary>A copy made of the kept parts of the last one and new racers.</summary>
+    static LevelBuild BeginKept(LevelData i_Level, string i_Name, Template i_Template)
+    {
+        var root = new GameObject(i_Name, active: false);
+        var level = root.AddComponent<LevelV2>();
+        level.m_Template = i_Template;
+        LevelContentPool.TryTake(i_Template, level);
+        return new LevelBuild(root, KeptSteps(level, i_Level), null, s_NothingToHandBack);
+    }
+
+    static readonly Action s_NothingToHandBack = static () => { };
+
+    static IEnumerable<bool> KeptSteps(LevelV2 i_Level, LevelData i_Data)
+    {
+        var racers = GameObject.Create("Racers", i_Level.transform);
+        yield return false;
+        foreach (var _ in Racers(racers.transform, i_Level, new RoadFrame(i_Level.m_RoadOrder[0]), i_Data)) yield return false;
+    }
+
+    /// <summary>Every piece's scenery mesh bears the same name, so any level's pieces reuse those of the level before.</summary>
+    internal const string SceneryName = "Piece Scenery";
 
     static readonly LevelMeshes s_Meshes = new();
     static GameObject? s_LastShared;
 
-    /// <summary>Builds the level's tree, inactive, at the world origin.</summary>
-    public static GameObject Build(LevelData i_Level, string i_Name) => Build(i_Level, i_Name, null);
+    /// <summary>Builds the level's tree, inactive, at the world origin, with meshes of its own.</summary>
+    public static GameObject Build(LevelData i_Level, string i_Name) => BeginBuilt(i_Level, i_Name, null).Finish();
 
-    static GameObject Build(LevelData i_Level, string i_Name, LevelMeshes? i_Meshes)
+    static LevelBuild BeginBuilt(LevelData i_Level, string i_Name, LevelMeshes? i_Meshes)
     {
         var root = new GameObject(i_Name, active: false);
         var level = root.AddComponent<LevelV2>();
         level.m_BatchMeshes = i_Meshes?.Batches;
-        using var scope = i_Meshes?.Pieces.Open();
+        var scratch = s_Scratch.Count > 0 ? s_Scratch.Pop() : new ScratchBuilders();
+        return new LevelBuild(root, Steps(level, i_Level, scratch), i_Meshes?.Pieces, () => s_Scratch.Push(scratch));
+    }
+
+    /// <summary>
+    /// The build in steps short enough to run a few in a frame. Each step yields whether the next
+    /// one makes meshes of the level's set (the racers' models are not).
+    /// </summary>
+    static IEnumerable<bool> Steps(LevelV2 level, LevelData i_Level, ScratchBuilders i_Scratch)
+    {
+        var root = level.gameObject;
         var roadRoot = GameObject.Create("Road", root.transform);
         var objects = GameObject.Create("Objects", root.transform);
         var scenery = GameObject.Create("Scenery", root.transform);
         var racers = GameObject.Create("Racers", root.transform);
         var look = new SceneryLook(i_Level.Scenery);
-        var mb = Scratch(ref s_Main);
+        var mb = i_Scratch.Main.Cleared();
         var rnd = new RandomSource(i_Level.Scenery.Seed);
 
         var pieces = RoadPath.Lay(i_Level);
         var roads = new List<LevelV2.RoadData>();
         var frames = new List<RoadFrame>();
         var along = 0f;
+        yield return true;
         for (var s = 0; s < i_Level.Stretches.Length; s++)
         {
             var stretch = i_Level.Stretches[s];
             var stretchGo = GameObject.Create($"Stretch {s}", roadRoot.transform);
             var splines = new List<Spline>();
-            foreach (var piece in pieces)
+            for (var order = 0; order < pieces.Count; order++)
             {
+                var piece = pieces[order];
                 if (piece.Stretch != s) continue;
                 var pieceGo = GameObject.Create($"Piece {s}.{piece.Index} {piece.Data.Kind}", stretchGo.transform);
                 var spline = SplineKit.Create(pieceGo, piece.Points);
@@ -83,14 +138,22 @@ public static class LevelBuilder
                 along += frame.Length;
 
                 if (frames.Count > 1) Link(pieceGo.transform, frame, stretch.Width, spline);
-                var order = pieces.IndexOf(piece);
                 var solidBefore = order > 0 && !pieces[order - 1].Data.IsFlyZone;
                 var solidAfter = order < pieces.Count - 1 && !pieces[order + 1].Data.IsFlyZone;
+                yield return true;
                 Surface(pieceGo.transform, piece.Data, frame, stretch, look, mb, solidBefore, solidAfter);
-                Zones(pieceGo.transform, piece.Data, frame, stretch, look, mb);
-                foreach (var o in piece.Data.Objects) Place(objects.transform, scenery.transform, level, o, frame, stretch, rnd, mb);
-                if (piece.Data.Kind is eRoadPieceKind.Road or eRoadPieceKind.Water) Sprinkle(mb, frame, stretch, look, rnd);
-                if (mb.vertexCount > 0) RibbonBuilder.Emit(mb, scenery.transform, $"Scenery {s}.{piece.Index}", LevelMaterials.VertexColored);
+                yield return true;
+                Zones(pieceGo.transform, piece.Data, frame, stretch, look, mb, i_Scratch.Water);
+                yield return true;
+                foreach (var o in piece.Data.Objects)
+                {
+                    Place(objects.transform, scenery.transform, level, o, frame, stretch, rnd, mb);
+                    yield return true;
+                }
+                if (piece.Data.Kind is eRoadPieceKind.Road or eRoadPieceKind.Water)
+                    foreach (var _ in Sprinkle(mb, frame, stretch, look, rnd)) yield return true;
+                if (mb.vertexCount > 0) RibbonBuilder.Emit(mb, scenery.transform, SceneryName, LevelMaterials.VertexColored);
+                yield return true;
             }
             roads.Add(new LevelV2.RoadData { Splines = splines.ToArray(), MinPosX = stretch.MinPosX, MaxPosX = stretch.MaxPosX });
         }
@@ -100,25 +163,30 @@ public static class LevelBuilder
         var lastStretch = i_Level.Stretches[^1];
         var last = frames[^1];
         PropBuilder.Finish(objects.transform, last, last.Length - FinishBeforeEnd, lastStretch.Width);
+        yield return true;
         StartLine(scenery.transform, frames[0], i_Level.Stretches[0].Width, mb);
-        Sky(scenery.transform, pieces, rnd, mb);
+        yield return true;
+        foreach (var _ in Sky(scenery.transform, pieces, rnd, mb, i_Scratch.Cloud)) yield return true;
         objects.AddComponent<BoostGlow>();
         objects.AddComponent<CashAnimator>().m_Items.AddRange(level.m_CashItems);
 
         // Racers wear models shared with the stands; their meshes stay out of the level's set.
-        scope?.Dispose();
-        Racers(racers.transform, level, frames[0], i_Level);
-        return root;
+        yield return false;
+        foreach (var _ in Racers(racers.transform, level, frames[0], i_Level)) yield return false;
     }
 
-    // Builders kept between levels, so their lists stay grown; each use starts empty.
-    [ThreadStatic] static MeshBuilder? s_Main, s_Water, s_Cloud;
-
-    static MeshBuilder Scratch(ref MeshBuilder? io_Builder)
+    /// <summary>Builders kept between levels, so their lists stay grown; a build takes a set for its whole length.</summary>
+    sealed class ScratchBuilders
     {
-        io_Builder ??= new MeshBuilder();
-        io_Builder.Clear();
-        return io_Builder;
+        public readonly MeshBuilder Main = new(), Water = new(), Cloud = new();
+    }
+
+    static readonly Stack<ScratchBuilders> s_Scratch = new();
+
+    static MeshBuilder Cleared(this MeshBuilder i_Builder)
+    {
+        i_Builder.Clear();
+        return i_Builder;
     }
 
     static void Link(Transform i_Piece, RoadFrame i_Frame, float i_Width, Spline i_Spline)
@@ -143,6 +211,8 @@ public static class LevelBuilder
         var roadMesh = SplineKit.BuildRoad(i_Frame.Spline, i_Piece, i_Stretch.Width, 0.6f, TagNames.Of(eTags.Road), false);
         // Over a gap the floor carries the racers but must not catch shadows: they fall to the clouds below.
         if (fly) roadMesh.OnRebuilt += s_HideFromQueries;
+        // Its colliders are made now, a step of the build, rather than all at once when the level wakes.
+        roadMesh.Rebuild();
         var len = i_Frame.Length;
         if (fly)
         {
@@ -202,7 +272,7 @@ public static class LevelBuilder
     };
 
     /// <summary>The volumes characters detect: water, or a fly zone with its end marker. Curved pieces get a row of overlapping boxes.</summary>
-    static void Zones(Transform i_Piece, RoadPieceData i_Data, RoadFrame i_Frame, RoadStretchData i_Stretch, SceneryLook i_Look, MeshBuilder i_Mb)
+    static void Zones(Transform i_Piece, RoadPieceData i_Data, RoadFrame i_Frame, RoadStretchData i_Stretch, SceneryLook i_Look, MeshBuilder i_Mb, MeshBuilder i_WaterMb)
     {
         if (i_Data.Kind == eRoadPieceKind.Road) return;
         var len = i_Frame.Length;
@@ -230,7 +300,7 @@ public static class LevelBuilder
         if (water)
         {
             var half = i_Stretch.Width / 2f;
-            var wmb = Scratch(ref s_Water);
+            var wmb = i_WaterMb.Cleared();
             RibbonBuilder.Slab(wmb, i_Frame, 0f, len, -half, half, WaterDepth, 0f, Color.white, Color.white, 0.5f);
             var surface = RibbonBuilder.Emit(wmb, zone.transform, "Water Surface", WaterMaterial);
             surface.mesh!.colors = Fill(surface.mesh.vertexCount, new Color(0.2f, 0.6f, 0.95f, 0.6f));
@@ -318,10 +388,10 @@ public static class LevelBuilder
     }
 
     /// <summary>Decorations scattered on the land either side of the road.</summary>
-    static void Sprinkle(MeshBuilder i_Mb, RoadFrame i_Frame, RoadStretchData i_Stretch, SceneryLook i_Look, RandomSource i_Rnd)
+    static IEnumerable<int> Sprinkle(MeshBuilder i_Mb, RoadFrame i_Frame, RoadStretchData i_Stretch, SceneryLook i_Look, RandomSource i_Rnd)
     {
         var kinds = i_Look.Data.Sprinkle;
-        if (kinds.Length == 0) return;
+        if (kinds.Length == 0) yield break;
         var perSide = (int)MathF.Round(i_Look.Data.Density * i_Frame.Length / 10f);
         var near = i_Stretch.Width / 2f + k_CurbWidth + 1.4f;
         var far = i_Stretch.Width / 2f + k_CurbWidth + k_GroundWidth - 1f;
@@ -333,6 +403,7 @@ public static class LevelBuilder
                 var kind = kinds[i_Rnd.Range(0, kinds.Length)];
                 if (kind == eDecorationKind.Windmill) kind = eDecorationKind.Bush;
                 DecorationBuilder.Add(i_Mb, null, kind, i_Frame.Point(d, x, 0.02f), i_Rnd.Range(0f, MathF.Tau), i_Rnd.Range(0.8f, 1.3f), i_Rnd);
+                if ((i & 7) == 7) yield return 0;
             }
     }
 
@@ -343,7 +414,7 @@ public static class LevelBuilder
     }
 
     /// <summary>A sea of clouds far below the floating road, and a few clouds drifting above it.</summary>
-    static void Sky(Transform i_Parent, List<RoadPath.Piece> i_Pieces, RandomSource i_Rnd, MeshBuilder i_Mb)
+    static IEnumerable<int> Sky(Transform i_Parent, List<RoadPath.Piece> i_Pieces, RandomSource i_Rnd, MeshBuilder i_Mb, MeshBuilder i_CloudMb)
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -359,6 +430,7 @@ public static class LevelBuilder
             i_Mb.AddSphere(Matrix4x4.CreateScale(s * 1.6f, s * 0.45f, s) * Matrix4x4.CreateTranslation(c), Color.white, 8, 5);
         }
         RibbonBuilder.Emit(i_Mb, i_Parent, "Cloud Sea", LevelMaterials.Get(Color.white, new Color(0.25f, 0.25f, 0.3f)));
+        yield return 0;
 
         // The clouds drift together on one wind.
         var clouds = GameObject.Create("Clouds", i_Parent);
@@ -367,16 +439,17 @@ public static class LevelBuilder
         {
             var cloud = GameObject.Create("Cloud", clouds.transform);
             cloud.transform.position = new Vector3(i_Rnd.Range(min.X - 30f, max.X + 30f), i_Rnd.Range(14f, 24f), i_Rnd.Range(min.Z - 30f, max.Z + 30f));
-            var mb = Scratch(ref s_Cloud);
+            var mb = i_CloudMb.Cleared();
             var puffs = i_Rnd.Range(3, 6);
             for (var k = 0; k < puffs; k++)
                 mb.AddSphere(new Vector3(k * 1.6f - puffs * 0.8f, i_Rnd.Range(-0.3f, 0.5f), i_Rnd.Range(-0.6f, 0.6f)), i_Rnd.Range(1.2f, 2.2f), Color.white, 10, 6);
             var r = RibbonBuilder.Emit(mb, cloud.transform, "Puffs", LevelMaterials.Get(Color.white, new Color(0.35f, 0.35f, 0.38f)));
             r.excludeFromStaticBatching = true;
+            yield return 0;
         }
     }
 
-    static void Racers(Transform i_Parent, LevelV2 i_Level, RoadFrame i_Frame, LevelData i_Data)
+    static IEnumerable<int> Racers(Transform i_Parent, LevelV2 i_Level, RoadFrame i_Frame, LevelData i_Data)
     {
         var count = i_Data.Bots + 1;
         var playerSlot = count / 2;
@@ -390,6 +463,7 @@ public static class LevelBuilder
             var racer = isPlayer ? 0 : (i < playerSlot ? i + 1 : i);
             characters[racer] = CharacterBuilder.Build(i_Parent, isPlayer ? GameCharacter.eCharacterType.Player : GameCharacter.eCharacterType.Bot, racer,
                 i_Frame.Point(StartDistance, x, 0.05f), rotation);
+            yield return 0;
         }
         i_Level.m_Characters.AddRange(characters);
     }

@@ -11,7 +11,21 @@ public sealed class Drifter : Behaviour
     Vector3 m_Start;
     float m_Travelled;
 
-    protected override void Start() => m_Start = transform.position;
+    bool m_HasStart;
+
+    protected override void Start()
+    {
+        m_Start = transform.position;
+        m_HasStart = true;
+    }
+
+    // Played again, the clouds set off from where they first stood.
+    protected override void OnEnable()
+    {
+        if (!m_HasStart) return;
+        transform.position = m_Start;
+        m_Travelled = 0f;
+    }
 
     protected override void Update()
     {

@@ -40,6 +40,8 @@ public sealed class CashItem : Behaviour
         if (m_BaseObject is { } b) b.localScale = new Vector3(10f);
         m_Gone = false;
         m_ScaleElapsed = -1f;
+        // A pickup played again sleeps its sparkle as a new one does.
+        if (m_CollectVFX is { } vfx && vfx.gameObject.activeSelf) vfx.gameObject.SetActive(false);
     }
 
     protected override void OnDisable() => GameManager.OnLevelStarted -= onLevelStarted;

@@ -22,6 +22,8 @@ public sealed class ClimbWall : Behaviour
     float rootX => m_Root?.localPosition.X ?? 0f;
     float rootWidth => m_Root?.localScale.X ?? 0f;
 
+    protected override void OnEnable() => m_IgnoreCharacters.Clear();
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (!TagNames.Has(other.gameObject, eTags.Character)) return;

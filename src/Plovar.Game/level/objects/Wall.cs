@@ -27,6 +27,13 @@ public class Wall : Obstacle
         m_Model?.SetActive(true);
     }
 
+    // A break still counting down when the level goes must not go off when it is played again.
+    protected override void OnDisable()
+    {
+        CancelInvoke();
+        m_Character = null;
+    }
+
     protected override void performObstacle(GameCharacter i_Character)
     {
         m_Character = i_Character;

@@ -23,7 +23,13 @@ public sealed class WallBrick : Behaviour
 
     protected override void OnEnable()
     {
-        if (m_Body is { } b) b.isKinematic = true;
+        if (m_Body is { } b)
+        {
+            // Blasted in an earlier race: a standing brick is plain level geometry again, solid
+            // to the racers and free to physics, until the next blast makes it a body anew.
+            DestroyImmediate(b);
+            m_Body = null;
+        }
         if (GetComponent<MeshRenderer>() is { } r) r.enabled = false;
         transform.localPosition = m_LocalPosition;
         transform.localRotation = m_LocalRotation;
