@@ -156,6 +156,7 @@ public sealed unsafe class WindowAudio : IAudioDevice, IDisposable
         s = Raylib.LoadSoundFromWave(wave);
         NativeMemory.Free(pcm);
         m_Sounds[clip] = s;
+        Rendering.GpuCounters.sounds++;
         return s;
     }
 
@@ -163,6 +164,7 @@ public sealed unsafe class WindowAudio : IAudioDevice, IDisposable
     {
         foreach (var id in m_Voices.Keys.ToArray()) Stop(id);
         foreach (var s in m_Sounds.Values) Raylib.UnloadSound(s);
+        Rendering.GpuCounters.sounds -= m_Sounds.Count;
         m_Sounds.Clear();
         Raylib.CloseAudioDevice();
     }

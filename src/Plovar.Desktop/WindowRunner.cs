@@ -40,6 +40,8 @@ public static class WindowRunner
         var input = new WindowInput();
         var frameTimes = new FrameTimes();
         var phases = new FramePhases();
+        var memoryLog = MemoryLog.FromEnvironment();
+        using var levelGarbage = new LevelGarbage();
         var cpuStart = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
         using var scene = new Scene("Game");
         var renderer = new SceneRenderer { ShowStats = cl.Dev };
@@ -76,9 +78,11 @@ public static class WindowRunner
                 var dt = Raylib.GetFrameTime();
                 frameTimes.Add(dt);
                 FrameGuard.Step(scene, dt, run);
+                levelGarbage.Frame();
                 audio?.Tick(dt);
                 run.Frames++;
                 var last = cl.Frames is { } n && run.Frames >= n;
+                memoryLog?.Frame(run, last);
                 phases.End(FramePhases.ePhase.Update);
 
                 Raylib.BeginDrawing();

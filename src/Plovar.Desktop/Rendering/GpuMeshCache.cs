@@ -20,12 +20,11 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         public int version;
         public RlMesh[] parts = [];
         public int triangles;
-        public int lastUsed;
         public int[]? indexSnapshot;
     }
 
-    readonly Dictionary<Mesh, Entry> m_Entries = new(ReferenceEqualityComparer.Instance);
-    readonly List<Mesh> m_Stale = new();
+    readonly IdleCache<Mesh, Entry> m_Entries = new(IdleFrames);
+    readonly List<Entry> m_Evicted = new();
     int[] m_Remap = [];
 
     public int UploadsThisFrame { get; private set; }
@@ -36,11 +35,12 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     public Entry? Get(Mesh mesh, int frame)
     {
         if (mesh.vertices.Length == 0 || mesh.triangles.Length < 3) return null;
-        if (!m_Entries.TryGetValue(mesh, out var e))
+        if (!m_Entries.TryGet(mesh, frame, out var e))
         {
             e = new Entry();
             Upload(mesh, e);
-            m_Entries[mesh] = e;
+            m_Entries.Set(mesh, e, frame);
+            GpuCounters.meshes++;
         }
         else if (e.version != mesh.Version)
         {
@@ -51,29 +51,27 @@ internal sealed unsafe class GpuMeshCache : IDisposable
                 Upload(mesh, e);
             }
         }
-        e.lastUsed = frame;
         return e;
     }
 
     /// <summary>Frees the GPU meshes of meshes that have not been drawn lately.</summary>
     public void Collect(int frame)
     {
-        if (frame % 60 != 0) return;
-        m_Stale.Clear();
-        foreach (var (mesh, e) in m_Entries)
-            if (frame - e.lastUsed > IdleFrames) m_Stale.Add(mesh);
-        foreach (var mesh in m_Stale)
-        {
-            Free(m_Entries[mesh]);
-            m_Entries.Remove(mesh);
-        }
-        m_Stale.Clear();
+        if (m_Entries.Sweep(frame, m_Evicted) == 0) return;
+        FreeEvicted();
     }
 
     public void Dispose()
     {
-        foreach (var e in m_Entries.Values) Free(e);
-        m_Entries.Clear();
+        m_Entries.Drain(m_Evicted);
+        FreeEvicted();
+    }
+
+    void FreeEvicted()
+    {
+        foreach (var e in m_Evicted) Free(e);
+        GpuCounters.meshes -= m_Evicted.Count;
+        m_Evicted.Clear();
     }
 
     void Upload(Mesh mesh, Entry e)
@@ -100,10 +98,14 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             }
             Raylib.UploadMesh(ref rl, false);
             e.parts = [rl];
+            GpuCounters.meshParts++;
+            GpuCounters.meshVertices += rl.VertexCount;
             e.indexSnapshot = (int[])t.Clone();
             return;
         }
         e.parts = SplitAndUpload(mesh);
+        GpuCounters.meshParts += e.parts.Length;
+        foreach (var p in e.parts) GpuCounters.meshVertices += p.VertexCount;
     }
 
     static ushort Index(int i, int count) => (uint)i < (uint)count ? (ushort)i : (ushort)0;
@@ -210,7 +212,12 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     static void Free(Entry e)
     {
-        foreach (var p in e.parts) Raylib.UnloadMesh(p);
+        foreach (var p in e.parts)
+        {
+            Raylib.UnloadMesh(p);
+            GpuCounters.meshVertices -= p.VertexCount;
+        }
+        GpuCounters.meshParts -= e.parts.Length;
         e.parts = [];
     }
 }

@@ -21,6 +21,7 @@ internal sealed unsafe class FontAtlas : IDisposable
     {
         m_Font = font;
         m_Owned = owned;
+        if (owned) Rendering.GpuCounters.fonts++;
         for (var i = 0; i < font.GlyphCount; i++) m_Index[font.Glyphs[i].Value] = i;
         m_Fallback = m_Index.TryGetValue('?', out var q) ? q : 0;
         for (var c = 0; c < 128; c++) m_Ascii[c] = m_Index.TryGetValue(c, out var i) ? i : m_Fallback;
@@ -74,6 +75,8 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     public void Dispose()
     {
-        if (m_Owned) Raylib.UnloadFont(m_Font);
+        if (!m_Owned) return;
+        Raylib.UnloadFont(m_Font);
+        Rendering.GpuCounters.fonts--;
     }
 }

@@ -1,17 +1,31 @@
+using Plovar.Desktop.Rendering;
 using Plovar.Engine.UI;
 using Raylib_cs;
 
 namespace Plovar.Desktop.Ui;
 
-/// <summary>GPU copies of UI sprites, uploaded on first use and again only when a sprite's version changes.</summary>
+/// <summary>
+/// GPU copies of UI sprites, uploaded on first use and again only when a sprite's version changes.
+/// Copies not drawn for minutes are freed: the pictures of screens long closed, or of sprites the game dropped.
+/// </summary>
 internal sealed unsafe class SpriteTextures : IDisposable
 {
-    readonly Dictionary<Sprite, (Texture2D tex, int version)> m_Cache = new(ReferenceEqualityComparer.Instance);
+    /// <summary>
+    /// Frames without a draw before a sprite's copy is freed (five minutes at 60 fps): long
+    /// enough that the screens shown at every level's end keep their pictures between levels.
+    /// </summary>
+    public const int IdleFrames = 18000;
+
+    readonly IdleCache<Sprite, (Texture2D tex, int version)> m_Cache = new(IdleFrames);
+    readonly List<(Texture2D tex, int version)> m_Evicted = new();
     readonly bool m_Mipmaps;
+    int m_Frame = -1;
 
     /// <param name="mipmaps">Whether sprites get mipmaps (smooth when drawn small; the first ones cost a moment to make).</param>
     public SpriteTextures(bool mipmaps = true) => m_Mipmaps = mipmaps;
     Texture2D m_White;
+
+    public int Count => m_Cache.Count;
 
     /// <summary>A 1 x 1 white texture for images without a sprite.</summary>
     public Texture2D White
@@ -28,12 +42,18 @@ internal sealed unsafe class SpriteTextures : IDisposable
 
     public Texture2D Get(Sprite sprite)
     {
-        if (m_Cache.TryGetValue(sprite, out var entry))
+        var frame = Plovar.Engine.Time.frameCount;
+        if (frame != m_Frame)
+        {
+            m_Frame = frame;
+            if (m_Cache.Sweep(frame, m_Evicted) > 0) Unload();
+        }
+        if (m_Cache.TryGet(sprite, frame, out var entry))
         {
             if (entry.version == sprite.version) return entry.tex;
             fixed (byte* p = sprite.pixels) Raylib.UpdateTexture(entry.tex, p);
             if (entry.tex.Mipmaps > 1) Raylib.GenTextureMipmaps(ref entry.tex);
-            m_Cache[sprite] = (entry.tex, sprite.version);
+            m_Cache.Set(sprite, (entry.tex, sprite.version), frame);
             return entry.tex;
         }
 
@@ -47,14 +67,22 @@ internal sealed unsafe class SpriteTextures : IDisposable
         if (m_Mipmaps) Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, m_Mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-        m_Cache[sprite] = (tex, sprite.version);
+        m_Cache.Set(sprite, (tex, sprite.version), frame);
+        GpuCounters.sprites++;
         return tex;
+    }
+
+    void Unload()
+    {
+        foreach (var (tex, _) in m_Evicted) Raylib.UnloadTexture(tex);
+        GpuCounters.sprites -= m_Evicted.Count;
+        m_Evicted.Clear();
     }
 
     public void Dispose()
     {
-        foreach (var (tex, _) in m_Cache.Values) Raylib.UnloadTexture(tex);
-        m_Cache.Clear();
+        m_Cache.Drain(m_Evicted);
+        Unload();
         if (m_White.Id != 0) Raylib.UnloadTexture(m_White);
         m_White = default;
     }
