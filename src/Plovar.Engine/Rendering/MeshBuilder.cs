@@ -264,6 +264,8 @@ public sealed class MeshBuilder
     internal void WriteInto(Mesh mesh)
     {
         var n = m_Positions.Count;
+        if (mesh.vertices.Length < n || mesh.normals.Length < n || mesh.uv.Length < n || mesh.colors.Length < n || mesh.triangles.Length < m_Indices.Count)
+            throw new ArgumentException($"{mesh} cannot hold {n} vertices and {m_Indices.Count} indices", nameof(mesh));
         var last = n - 1;
         Spare(mesh.vertices, m_Positions, last);
         Spare(mesh.normals, m_Normals, last);
@@ -280,6 +282,17 @@ public sealed class MeshBuilder
             source.CopyTo(into);
             if (source.Count < into.Length) Array.Fill(into, last >= 0 ? source[last] : default!, source.Count, into.Length - source.Count);
         }
+    }
+
+    /// <summary>Gives <paramref name="mesh"/> new arrays of the given sizes and writes into them, the rest spare.</summary>
+    internal void WriteInto(Mesh mesh, int i_Vertices, int i_Indices)
+    {
+        mesh.vertices = new Vector3[i_Vertices];
+        mesh.normals = new Vector3[i_Vertices];
+        mesh.uv = new Vector2[i_Vertices];
+        mesh.colors = new Color[i_Vertices];
+        mesh.triangles = new int[i_Indices];
+        WriteInto(mesh);
     }
 
     // ---- shape helpers: vertices go through the shape's transform ----

@@ -12,9 +12,17 @@ public sealed class MeshReuse
 {
     [ThreadStatic] static MeshReuse? s_Current;
 
-    readonly Dictionary<string, List<Mesh>> m_Meshes = new(StringComparer.Ordinal);
+    sealed class Slot
+    {
+        public Mesh Mesh = null!;
+        /// <summary>The scope that last took this mesh; a mesh serves one part of a scope.</summary>
+        public int TakenIn;
+    }
+
+    readonly Dictionary<string, List<Slot>> m_Meshes = new(StringComparer.Ordinal);
     readonly Dictionary<string, int> m_Next = new(StringComparer.Ordinal);
     int m_Count;
+    int m_Scope;
 
     /// <summary>Meshes kept from the builds so far.</summary>
     public int Count => m_Count;
@@ -24,6 +32,7 @@ public sealed class MeshReuse
     {
         var scope = new Scope(s_Current);
         foreach (var name in m_Meshes.Keys) m_Next[name] = 0;
+        m_Scope++;
         s_Current = this;
         return scope;
     }
@@ -53,38 +62,62 @@ public sealed class MeshReuse
     {
         if (!m_Meshes.TryGetValue(i_Name, out var kin))
         {
-            kin = new List<Mesh>();
+            kin = new List<Slot>();
             m_Meshes[i_Name] = kin;
         }
         var i = m_Next.GetValueOrDefault(i_Name);
         m_Next[i_Name] = i + 1;
-        if (i < kin.Count)
+        int vertices = i_Builder.vertexCount, indices = i_Builder.indexCount;
+        // The same part of the same tree comes first: a replay then writes each mesh over itself.
+        if (i < kin.Count && kin[i].TakenIn != m_Scope && kin[i].Mesh.vertexCount == vertices && kin[i].Mesh.triangles.Length == indices)
+            return take(kin[i], exact: true);
+        // Else the smallest free mesh that holds enough (and is not more than twice too big): it
+        // takes less data and keeps the rest spare, so a tree of other sizes makes no new arrays.
+        Slot? best = null, smaller = null;
+        foreach (var slot in kin)
         {
-            var kept = kin[i];
-            if (kept.vertexCount == i_Builder.vertexCount && kept.triangles.Length == i_Builder.indexCount)
+            if (slot.TakenIn == m_Scope) continue;
+            var m = slot.Mesh;
+            if (Fits(m.vertexCount, vertices) && Fits(m.triangles.Length, indices)
+                && m.normals.Length == m.vertexCount && m.uv.Length == m.vertexCount && m.colors.Length == m.vertexCount)
             {
-                i_Builder.WriteTo(kept);
-                return kept;
+                if (best is null || m.vertexCount < best.Mesh.vertexCount) best = slot;
             }
-            // A mesh that holds enough (and is not more than twice too big) takes less data and
-            // keeps the rest spare, so the meshes of a level of other sizes make no new arrays either.
-            if (Fits(kept.vertexCount, i_Builder.vertexCount) && Fits(kept.triangles.Length, i_Builder.indexCount)
-                && kept.normals.Length == kept.vertexCount && kept.uv.Length == kept.vertexCount && kept.colors.Length == kept.vertexCount)
-            {
-                i_Builder.WriteInto(kept);
-                return kept;
-            }
+            else if (m.vertexCount < vertices && (smaller is null || m.vertexCount > smaller.Mesh.vertexCount)) smaller = slot;
         }
+        if (best is not null) return take(best, exact: best.Mesh.vertexCount == vertices && best.Mesh.triangles.Length == indices);
+
+        // A tree after the first is another tree of other sizes: its new meshes leave room to grow,
+        // so a slightly bigger part of the next one fits too. A new mesh takes the place of a free
+        // one too small to hold it, so the set keeps no more meshes of a name than a tree needed at once.
         var mesh = new Mesh { name = i_Name };
-        i_Builder.WriteTo(mesh);
-        if (i < kin.Count) kin[i] = mesh;
+        if (m_Scope > 1 && vertices > 0 && indices > 0) i_Builder.WriteInto(mesh, Room(vertices), Room(indices, 3));
+        else i_Builder.WriteTo(mesh);
+        if (smaller is not null) smaller.Mesh = mesh;
         else
         {
-            kin.Add(mesh);
+            smaller = new Slot { Mesh = mesh };
+            kin.Add(smaller);
             m_Count++;
         }
+        smaller.TakenIn = m_Scope;
         return mesh;
+
+        Mesh take(Slot i_Slot, bool exact)
+        {
+            i_Slot.TakenIn = m_Scope;
+            if (exact) i_Builder.WriteTo(i_Slot.Mesh);
+            else i_Builder.WriteInto(i_Slot.Mesh);
+            return i_Slot.Mesh;
+        }
     }
 
     static bool Fits(int i_Held, int i_Needed) => i_Needed > 0 && i_Held >= i_Needed && i_Held <= 2 * i_Needed;
+
+    /// <summary>A quarter more than <paramref name="i_Needed"/>, rounded up to a multiple of <paramref name="i_Unit"/>.</summary>
+    internal static int Room(int i_Needed, int i_Unit = 1)
+    {
+        var room = i_Needed + i_Needed / 4;
+        return (room + i_Unit - 1) / i_Unit * i_Unit;
+    }
 }

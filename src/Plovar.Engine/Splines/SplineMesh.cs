@@ -32,6 +32,7 @@ public sealed class SplineMesh : Behaviour
     double m_ClipFrom;
     double m_ClipTo = 1;
     bool m_GenerateColliders = true;
+    bool m_GenerateMesh = true;
     float m_ColliderLength = 2f;
 
     int m_Settings;
@@ -110,6 +111,13 @@ public sealed class SplineMesh : Behaviour
     {
         get => m_GenerateColliders;
         set { if (m_GenerateColliders != value) { m_GenerateColliders = value; m_Settings++; } }
+    }
+
+    /// <summary>Off, the mesh stays empty and only the colliders are built: a road drawn by other means makes no mesh data.</summary>
+    public bool generateMesh
+    {
+        get => m_GenerateMesh;
+        set { if (m_GenerateMesh != value) { m_GenerateMesh = value; m_Settings++; } }
     }
 
     /// <summary>Longest stretch of road one collider box covers, world units.</summary>
@@ -214,7 +222,7 @@ public sealed class SplineMesh : Behaviour
         var used = 0;
         if (m_Spline is not null && m_Spline.segmentCount > 0)
         {
-            BuildMesh(m_Spline);
+            if (m_GenerateMesh) BuildMesh(m_Spline);
             if (m_GenerateColliders) used = BuildColliders(m_Spline);
         }
         for (var i = used; i < m_ColliderObjects.Count; i++) m_ColliderObjects[i].SetActive(false);

@@ -79,4 +79,69 @@ public class MeshReuseTests
         Assert.Equal(exact.vertexCount, merged.vertexCount);
         Assert.Equal(exact.triangles.Length, merged.triangles.Length);
     }
+
+    static MeshBuilder Boxes(int i_Count)
+    {
+        var b = new MeshBuilder();
+        for (var i = 0; i < i_Count; i++) b.AddBox(new Vector3(i * 2f, 0f, 0f), Vector3.One, Color.white);
+        return b;
+    }
+
+    static Mesh[] Build(MeshReuse i_Set, params int[] i_Boxes)
+    {
+        var meshes = new Mesh[i_Boxes.Length];
+        using (i_Set.Open())
+            for (var i = 0; i < i_Boxes.Length; i++) meshes[i] = Boxes(i_Boxes[i]).ToMesh("Part");
+        return meshes;
+    }
+
+    [Theory]
+    // The same sizes in another order: every part finds a mesh of its size.
+    [InlineData(new[] { 2, 6, 4 }, new[] { 4, 2, 6 })]
+    // Smaller parts than before, fewer of them, in another order.
+    [InlineData(new[] { 2, 6, 4 }, new[] { 5, 3 })]
+    public void Another_tree_of_the_same_kinds_of_parts_takes_the_kept_meshes_whatever_their_order(int[] i_First, int[] i_Second)
+    {
+        var set = new MeshReuse();
+        var first = Build(set, i_First);
+        var second = Build(set, i_Second);
+
+        Assert.All(second, m => Assert.Contains(m, first));
+        Assert.Equal(second.Length, second.Distinct().Count());
+        Assert.Equal(i_First.Length, set.Count);
+        // Each holds its own geometry, whatever mesh it took.
+        for (var i = 0; i < second.Length; i++)
+        {
+            var exact = Boxes(i_Second[i]).ToMesh("Exact");
+            Assert.Equal(exact.vertexCount, second[i].usedVertexCount);
+            Assert.Equal(exact.bounds.max, second[i].bounds.max);
+        }
+    }
+
+    [Fact]
+    public void Two_parts_of_one_tree_never_share_a_mesh_even_when_one_would_hold_both()
+    {
+        var set = new MeshReuse();
+        Build(set, 4);
+        var second = Build(set, 3, 3);
+
+        Assert.NotSame(second[0], second[1]);
+        Assert.Equal(2, set.Count);
+    }
+
+    [Fact]
+    public void A_mesh_grown_for_a_later_tree_leaves_room_so_a_slightly_bigger_part_takes_it_without_new_arrays()
+    {
+        var set = new MeshReuse();
+        Build(set, 4);
+        var grown = Build(set, 8)[0];
+        var arrays = grown.vertices;
+        var bigger = Build(set, 9)[0];
+
+        Assert.Same(grown, bigger);
+        Assert.Same(arrays, bigger.vertices);
+        Assert.Equal(Boxes(9).ToMesh("Exact").vertexCount, bigger.usedVertexCount);
+        // It took the place of the mesh too small to hold it.
+        Assert.Equal(1, set.Count);
+    }
 }

@@ -153,6 +153,28 @@ public sealed class SplineMeshTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_road_without_its_mesh_keeps_the_same_colliders_and_builds_the_mesh_when_asked_again()
+    {
+        var (_, drawn) = MakeRoad();
+        var (_, bare) = MakeRoad();
+        bare.generateMesh = false;
+        bare.Rebuild();
+
+        Assert.Empty(bare.mesh.vertices);
+        Assert.Empty(bare.mesh.triangles);
+        Assert.Equal(drawn.colliders.Count, bare.colliders.Count);
+        for (var i = 0; i < drawn.colliders.Count; i++)
+        {
+            Assert.Equal(drawn.colliders[i].transform.position, bare.colliders[i].transform.position);
+            Assert.Equal(drawn.colliders[i].size, bare.colliders[i].size);
+        }
+        bare.generateMesh = true;
+        bare.Rebuild();
+        Assert.Equal(drawn.mesh.vertices, bare.mesh.vertices);
+        Assert.Equal(drawn.mesh.triangles, bare.mesh.triangles);
+    }
+
     /// <summary>Runs along the road the way a racer does: spline distance and sideways offset, gravity for height.</summary>
     sealed class Runner : Behaviour
     {

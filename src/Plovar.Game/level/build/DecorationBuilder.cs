@@ -104,7 +104,8 @@ internal static class DecorationBuilder
                 var hub = GameObject.Create("Windmill Sails", i_Parent);
                 hub.transform.position = Vector3.Transform(new Vector3(0f, 3.8f, 0.95f), place);
                 hub.transform.rotation = Rotations.Euler(0f, i_Yaw * 180f / MathF.PI, 0f);
-                var sails = new MeshBuilder();
+                var sails = t_Sails ??= new MeshBuilder();
+                sails.Clear();
                 for (var k = 0; k < 4; k++)
                     sails.AddBox(Matrix4x4.CreateScale(0.5f, 2.2f, 0.06f) * Matrix4x4.CreateTranslation(0f, 1.2f, 0f) * Matrix4x4.CreateRotationZ(k * MathF.PI / 2f), new Color(0.95f, 0.95f, 0.95f));
                 sails.AddSphere(Vector3.Zero, 0.25f, new Color(0.5f, 0.35f, 0.25f), 10, 6);
@@ -118,6 +119,9 @@ internal static class DecorationBuilder
             }
         }
     }
+
+    // The sails' builder, emitted (and cleared) before the next windmill takes it.
+    [ThreadStatic] static MeshBuilder? t_Sails;
 
     static Color Pick(RandomSource i_Rnd, params Color[] i_Colors) => i_Colors[i_Rnd.Range(0, i_Colors.Length)];
 

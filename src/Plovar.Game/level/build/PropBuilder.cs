@@ -139,7 +139,7 @@ internal static class PropBuilder
 
         var bricks = new List<WallBrick>();
         // Standing, the wall draws as one mesh; its bricks show one by one only when blasted.
-        var look = new MeshBuilder();
+        var look = Scratch();
         const float brickLength = 1.25f, brickHeight = 0.55f, brickDepth = 0.55f;
         var rows = 4;
         var rnd = new RandomSource(i_Seed);
@@ -177,6 +177,17 @@ internal static class PropBuilder
         wall.m_WallBricks = bricks.ToArray();
         wall.m_Model = model.gameObject;
         return wall;
+    }
+
+    // The builder of the walls' and the finish's looks: emitted (and cleared) before the next takes it,
+    // so a level's walls grow its lists once instead of each wall making its own.
+    [ThreadStatic] static MeshBuilder? t_Scratch;
+
+    static MeshBuilder Scratch()
+    {
+        var b = t_Scratch ??= new MeshBuilder();
+        b.Clear();
+        return b;
     }
 
     static Mesh BuildBrickMesh()
@@ -224,7 +235,7 @@ internal static class PropBuilder
         top.transform.localPosition = new Vector3(0f, i_Height, 0f);
 
         // The wall's look in one mesh: panelled face, a coloured cap, and climbing holds.
-        var mb = new MeshBuilder();
+        var mb = Scratch();
         var face = new Color(0.42f, 0.47f, 0.60f);
         var panel = new Color(0.50f, 0.56f, 0.70f);
         mb.AddBox(new Vector3(0f, i_Height / 2f, depth / 2f), new Vector3(i_Width, i_Height, depth), face);
@@ -269,7 +280,7 @@ internal static class PropBuilder
         trigger.center = new Vector3(0f, height / 2f, 0f);
         trigger.size = new Vector3(i_Width, height, 0.6f);
 
-        var mb = new MeshBuilder();
+        var mb = Scratch();
         const int across = 10, along = 3;
         var cell = i_Width / across;
         for (var a = 0; a < across; a++)

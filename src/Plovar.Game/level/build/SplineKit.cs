@@ -53,6 +53,7 @@ public static class SplineKit
         road.width = i_Width;
         road.thickness = i_Thickness;
         road.colliderLength = 3f;
+        road.generateMesh = i_Visible;
         return road;
     }
 
