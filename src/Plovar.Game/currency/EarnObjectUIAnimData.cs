@@ -36,7 +36,7 @@ public sealed class EarnObjectUIAnimData : IValidatedAsset
         {
             // The value per coin is the amount divided by the coin count.
             if (CoinsNumber < 1) problems.Add(nameof(CoinsNumber), "must be at least 1: the value per coin is the amount divided by it");
-            SendAnimData.BaseAnimData.Seconds(problems, nameof(DelayBetweenCoins), DelayBetweenCoins);
+            FlightChecks.Seconds(problems, nameof(DelayBetweenCoins), DelayBetweenCoins);
         }
     }
 
@@ -55,9 +55,7 @@ public sealed class EarnObjectUIAnimData : IValidatedAsset
         public override void Validate(AssetProblems problems)
         {
             base.Validate(problems);
-            SendAnimData.BaseAnimData.Seconds(problems, nameof(InitialSizeDeltaDuration), InitialSizeDeltaDuration);
-            SendAnimData.BaseAnimData.Seconds(problems, nameof(FinalSizeDeltaDuration), FinalSizeDeltaDuration);
-            SendAnimData.BaseAnimData.Seconds(problems, nameof(FinalAnimData) + ".Duration", FinalAnimData.Duration);
+            FlightChecks.Linear(problems, this);
         }
     }
 
@@ -81,10 +79,7 @@ public sealed class EarnObjectUIAnimData : IValidatedAsset
         public override void Validate(AssetProblems problems)
         {
             base.Validate(problems);
-            BurstShape.Validate(problems, this);
-            SendAnimData.BaseAnimData.Seconds(problems, nameof(BurstDuration), BurstDuration);
-            SendAnimData.BaseAnimData.Seconds(problems, nameof(WaitSizeDeltaDuration), WaitSizeDeltaDuration);
-            SendAnimData.BaseAnimData.Seconds(problems, nameof(FinalAnimData) + ".Duration", FinalAnimData.Duration);
+            FlightChecks.Burst(problems, this);
         }
     }
 }

@@ -31,7 +31,7 @@ public sealed class ParticlesData : IValidatedAsset
         Range(problems, nameof(ParticlesLifetime), ParticlesLifetime);
         Range(problems, nameof(ParticlesSize), ParticlesSize);
         Range(problems, nameof(Speed), Speed);
-        SendAnimData.BaseAnimData.Seconds(problems, nameof(SpawnDelay), SpawnDelay);
+        FlightChecks.Seconds(problems, nameof(SpawnDelay), SpawnDelay);
     }
 
     static void Range(AssetProblems problems, string name, Vector2 v)

@@ -57,7 +57,7 @@ public sealed class ReceiveAnimData : IValidatedAsset
             // The picture count is the change divided by the item cost.
             if (ItemCost < 1) problems.Add(nameof(ItemCost), "must be at least 1: the picture count is the change divided by it");
             if (MaxAmount < 1) problems.Add(nameof(MaxAmount), "must be at least 1");
-            SendAnimData.BaseAnimData.Seconds(problems, nameof(DelayBetween), DelayBetween);
+            FlightChecks.Seconds(problems, nameof(DelayBetween), DelayBetween);
         }
     }
 
@@ -87,7 +87,7 @@ public sealed class ReceiveAnimData : IValidatedAsset
         {
             base.Validate(problems);
             BurstShape.Validate(problems, this);
-            SendAnimData.BaseAnimData.Seconds(problems, nameof(MoveDuration), MoveDuration);
+            FlightChecks.Seconds(problems, nameof(MoveDuration), MoveDuration);
             if (FinalFadeValue is < 0f or > 1f) problems.Add(nameof(FinalFadeValue), "must be an opacity between 0 and 1");
         }
     }

@@ -49,11 +49,6 @@ public sealed class SendAnimData : IValidatedAsset
             if (!IsSpecificAmount && MaxAmount < 1) problems.Add(nameof(MaxAmount), "must be at least 1 when the item count comes from the amount");
             if (DelayBetween < 0f || !float.IsFinite(DelayBetween)) problems.Add(nameof(DelayBetween), "must be 0 or more seconds");
         }
-
-        internal static void Seconds(AssetProblems problems, string name, float value)
-        {
-            if (value < 0f || !float.IsFinite(value)) problems.Add(name, "must be 0 or more seconds");
-        }
     }
 
     /// <summary>Straight flight: grow and step aside, settle, then fly into the counter.</summary>
@@ -72,9 +67,7 @@ public sealed class SendAnimData : IValidatedAsset
         public override void Validate(AssetProblems problems)
         {
             base.Validate(problems);
-            Seconds(problems, nameof(InitialSizeDeltaDuration), InitialSizeDeltaDuration);
-            Seconds(problems, nameof(FinalSizeDeltaDuration), FinalSizeDeltaDuration);
-            Seconds(problems, nameof(FinalAnimData) + ".Duration", FinalAnimData.Duration);
+            FlightChecks.Linear(problems, this);
         }
     }
 
@@ -99,10 +92,7 @@ public sealed class SendAnimData : IValidatedAsset
         public override void Validate(AssetProblems problems)
         {
             base.Validate(problems);
-            BurstShape.Validate(problems, this);
-            Seconds(problems, nameof(BurstDuration), BurstDuration);
-            Seconds(problems, nameof(WaitSizeDeltaDuration), WaitSizeDeltaDuration);
-            Seconds(problems, nameof(FinalAnimData) + ".Duration", FinalAnimData.Duration);
+            FlightChecks.Burst(problems, this);
         }
     }
 }

@@ -30,9 +30,9 @@ public sealed class SimpleTextAnimData : IValidatedAsset
 
     public void Validate(AssetProblems problems)
     {
-        SendAnimData.BaseAnimData.Seconds(problems, nameof(AppearDuration), AppearDuration);
-        SendAnimData.BaseAnimData.Seconds(problems, nameof(MoveDuration), MoveDuration);
-        SendAnimData.BaseAnimData.Seconds(problems, nameof(DisappearDuration), DisappearDuration);
+        FlightChecks.Seconds(problems, nameof(AppearDuration), AppearDuration);
+        FlightChecks.Seconds(problems, nameof(MoveDuration), MoveDuration);
+        FlightChecks.Seconds(problems, nameof(DisappearDuration), DisappearDuration);
         Fade(problems, nameof(StartFade), StartFade);
         Fade(problems, nameof(AppearFade), AppearFade);
         Fade(problems, nameof(MoveFade), MoveFade);
