@@ -14,7 +14,6 @@ public sealed class AudioMixdown : IAudioDevice, IDisposable
     public const int DefaultSampleRate = 44100;
     const int k_Chunk = 1024;
     const int k_HeaderBytes = 44;
-    const int k_MaxVoices = 0xFFFF;
 
     struct Voice
     {
@@ -24,8 +23,6 @@ public sealed class AudioMixdown : IAudioDevice, IDisposable
         public float pitch;
         public bool loop;
         public bool paused;
-        public bool alive;
-        public int generation;
         public int inner;
     }
 
@@ -35,8 +32,7 @@ public sealed class AudioMixdown : IAudioDevice, IDisposable
     readonly float[] m_Mix = new float[k_Chunk];
     readonly byte[] m_Bytes = new byte[k_Chunk * 2];
     Voice[] m_Voices = new Voice[16];
-    readonly Stack<int> m_Free = new();
-    int m_Used;
+    readonly VoiceSlots m_Slots = new();
     float m_ListenerVolume = 1f;
     bool m_ListenerPaused;
     float m_LastTime;
@@ -89,10 +85,9 @@ public sealed class AudioMixdown : IAudioDevice, IDisposable
         v.pitch = Speed(pitch);
         v.loop = loop;
         v.paused = false;
-        v.alive = true;
         v.position = float.IsFinite(startTime) ? Math.Clamp(startTime, 0f, clip.length) * (double)clip.frequency : 0.0;
         v.inner = m_Inner?.Play(clip, volume, pitch, loop, startTime) ?? 0;
-        var handle = ((v.generation & 0x7FFF) << 16) | (slot + 1);
+        var handle = m_Slots.Handle(slot);
         if (clip.samples == 0 || (!loop && v.position >= clip.samples)) Kill(slot);
         return handle;
     }
@@ -195,10 +190,10 @@ public sealed class AudioMixdown : IAudioDevice, IDisposable
         mix.Clear();
         if (!m_ListenerPaused)
         {
-            for (var s = 0; s < m_Used; s++)
+            for (var s = 0; s < m_Slots.Used; s++)
             {
                 ref var v = ref m_Voices[s];
-                if (!v.alive || v.paused) continue;
+                if (!m_Slots.IsAlive(s) || v.paused) continue;
                 if (!MixVoice(ref v, mix, SampleRate)) Kill(s);
             }
         }
@@ -248,34 +243,28 @@ public sealed class AudioMixdown : IAudioDevice, IDisposable
     bool Find(int handle, out int slot)
     {
         Sync();
-        slot = (handle & 0xFFFF) - 1;
-        if (slot < 0 || slot >= m_Used) return false;
-        ref var v = ref m_Voices[slot];
-        return v.alive && (v.generation & 0x7FFF) == ((handle >> 16) & 0x7FFF);
+        return m_Slots.Find(handle, out slot);
     }
 
     int TakeSlot()
     {
-        if (m_Free.Count > 0) return m_Free.Pop();
-        if (m_Used == k_MaxVoices)
+        var slot = m_Slots.Take();
+        if (slot < 0)
         {
             Kill(0);
-            return m_Free.Pop();
+            slot = m_Slots.Take();
         }
-        if (m_Used == m_Voices.Length) Array.Resize(ref m_Voices, Math.Min(k_MaxVoices, m_Voices.Length * 2));
-        return m_Used++;
+        if (m_Voices.Length < m_Slots.Capacity) Array.Resize(ref m_Voices, m_Slots.Capacity);
+        return slot;
     }
 
     void Kill(int slot)
     {
+        if (!m_Slots.Release(slot)) return;
         ref var v = ref m_Voices[slot];
-        if (!v.alive) return;
         if (v.inner != 0) m_Inner?.Stop(v.inner);
-        v.alive = false;
         v.clip = null;
         v.inner = 0;
-        v.generation++;
-        m_Free.Push(slot);
     }
 
     void WriteHeader(long dataBytes)

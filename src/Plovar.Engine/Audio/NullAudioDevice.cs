@@ -11,7 +11,6 @@ namespace Plovar.Engine.Audio;
 public sealed class NullAudioDevice : IAudioDevice
 {
     const int k_HistoryCapacity = 256;
-    const int k_MaxVoices = 0xFFFF;
 
     struct Voice
     {
@@ -21,13 +20,10 @@ public sealed class NullAudioDevice : IAudioDevice
         public float pitch;
         public bool loop;
         public bool paused;
-        public bool alive;
-        public int generation;
     }
 
     Voice[] m_Voices = new Voice[16];
-    int m_Used;
-    readonly Stack<int> m_Free = new();
+    readonly VoiceSlots m_Slots = new();
     int m_Alive;
     float m_LastTime = float.NaN;
     float m_ListenerVolume = 1f;
@@ -60,10 +56,10 @@ public sealed class NullAudioDevice : IAudioDevice
     {
         Sync();
         if (m_ListenerPaused || m_ListenerVolume <= 0f) return false;
-        for (var i = 0; i < m_Used; i++)
+        for (var i = 0; i < m_Slots.Used; i++)
         {
             ref var v = ref m_Voices[i];
-            if (v.alive && !v.paused && v.volume > 0f && v.pitch > 0f && ReferenceEquals(v.clip, clip)) return true;
+            if (m_Slots.IsAlive(i) && !v.paused && v.volume > 0f && v.pitch > 0f && ReferenceEquals(v.clip, clip)) return true;
         }
         return false;
     }
@@ -73,8 +69,8 @@ public sealed class NullAudioDevice : IAudioDevice
     {
         Sync();
         var n = 0;
-        for (var i = 0; i < m_Used; i++)
-            if (m_Voices[i].alive && ReferenceEquals(m_Voices[i].clip, clip)) n++;
+        for (var i = 0; i < m_Slots.Used; i++)
+            if (m_Slots.IsAlive(i) && ReferenceEquals(m_Voices[i].clip, clip)) n++;
         return n;
     }
 
@@ -94,10 +90,9 @@ public sealed class NullAudioDevice : IAudioDevice
         v.pitch = Speed(pitch);
         v.loop = loop;
         v.paused = false;
-        v.alive = true;
         v.position = float.IsFinite(startTime) ? Math.Clamp(startTime, 0f, clip.length) : 0f;
         m_Alive++;
-        var handle = Handle(slot, v.generation);
+        var handle = m_Slots.Handle(slot);
         m_History.Add(new AudioPlayRecord(clip, v.volume, v.pitch, loop, Time.frameCount));
         playCount++;
         if (clip.samples == 0 || (!loop && v.position >= clip.length)) Kill(slot);
@@ -156,10 +151,10 @@ public sealed class NullAudioDevice : IAudioDevice
         m_LastTime = now;
         // NaN on the first call; negative when a new scene restarted the clock.
         if (!(dt > 0f) || m_ListenerPaused || m_Alive == 0) return;
-        for (var i = 0; i < m_Used; i++)
+        for (var i = 0; i < m_Slots.Used; i++)
         {
             ref var v = ref m_Voices[i];
-            if (!v.alive || v.paused) continue;
+            if (!m_Slots.IsAlive(i) || v.paused) continue;
             var len = v.clip!.length;
             v.position += dt * v.pitch;
             if (v.position < len) continue;
@@ -171,37 +166,28 @@ public sealed class NullAudioDevice : IAudioDevice
     bool Find(int handle, out int slot)
     {
         Sync();
-        slot = (handle & 0xFFFF) - 1;
-        if (slot < 0 || slot >= m_Used) return false;
-        ref var v = ref m_Voices[slot];
-        return v.alive && (v.generation & 0x7FFF) == ((handle >> 16) & 0x7FFF);
+        return m_Slots.Find(handle, out slot);
     }
 
     int TakeSlot()
     {
-        if (m_Free.Count > 0) return m_Free.Pop();
-        if (m_Used == k_MaxVoices)
+        var slot = m_Slots.Take();
+        if (slot < 0)
         {
             // Every slot is busy: a real mixer would steal a voice too. Take the first.
             Kill(0);
-            return m_Free.Pop();
+            slot = m_Slots.Take();
         }
-        if (m_Used == m_Voices.Length) Array.Resize(ref m_Voices, Math.Min(k_MaxVoices, m_Voices.Length * 2));
-        return m_Used++;
+        if (m_Voices.Length < m_Slots.Capacity) Array.Resize(ref m_Voices, m_Slots.Capacity);
+        return slot;
     }
 
     void Kill(int slot)
     {
-        ref var v = ref m_Voices[slot];
-        if (!v.alive) return;
-        v.alive = false;
-        v.clip = null;
-        v.generation++;
+        if (!m_Slots.Release(slot)) return;
+        m_Voices[slot].clip = null;
         m_Alive--;
-        m_Free.Push(slot);
     }
-
-    static int Handle(int slot, int generation) => ((generation & 0x7FFF) << 16) | (slot + 1);
 
     static float Gain(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
 
