@@ -22,14 +22,19 @@ public sealed class RaceBench
     const int k_CountEvery = 30;
 
     readonly int m_RaceFrames;
-    readonly Part m_Upgrade = new("upgrade");
-    readonly Part m_Race = new("race");
+    readonly Part m_Upgrade;
+    readonly Part m_Race;
     ePhase m_Last;
     bool m_SkipNext;
     float m_GoAt = -1f;
     int m_Sampled;
 
-    public RaceBench(int raceFrames) => m_RaceFrames = raceFrames;
+    public RaceBench(int raceFrames, FramePhases phases)
+    {
+        m_RaceFrames = raceFrames;
+        m_Upgrade = new Part("upgrade", phases);
+        m_Race = new Part("race", phases);
+    }
 
     /// <summary>Whether the frame about to be drawn should count the triangles in view.</summary>
     public bool CountThisFrame { get; private set; }
@@ -101,8 +106,9 @@ public sealed class RaceBench
             ? ePhase.Upgrade : ePhase.Other;
     }
 
-    sealed class Part(string name)
+    sealed class Part(string name, FramePhases phases)
     {
+        readonly long[] m_Phases = new long[4];
         public readonly FrameTimes times = new(skipFrames: 0);
         public int frames, counted, drawCalls;
         public long submitted, countedSubmitted, inView;
@@ -113,6 +119,7 @@ public sealed class RaceBench
         public void Start()
         {
             m_CpuStart = Process.GetCurrentProcess().TotalProcessorTime;
+            for (var i = 0; i < m_Phases.Length; i++) m_Phases[i] -= phases.TotalTicks((FramePhases.ePhase)i);
             m_Running = true;
         }
 
@@ -120,6 +127,7 @@ public sealed class RaceBench
         {
             if (!m_Running) return;
             m_Cpu += Process.GetCurrentProcess().TotalProcessorTime - m_CpuStart;
+            for (var i = 0; i < m_Phases.Length; i++) m_Phases[i] += phases.TotalTicks((FramePhases.ePhase)i);
             m_Running = false;
         }
 
@@ -127,6 +135,8 @@ public sealed class RaceBench
         {
             Console.WriteLine($"{name}-{times.Describe()}");
             Console.WriteLine($"{name}-{FrameTimes.DescribeCpu(m_Cpu, frames)}");
+            double Ms(FramePhases.ePhase p) => frames > 0 ? m_Phases[(int)p] * 1000.0 / Stopwatch.Frequency / frames : 0.0;
+            Console.WriteLine($"{name}-phases: update {Ms(FramePhases.ePhase.Update):0.00} scene {Ms(FramePhases.ePhase.Scene):0.00} ui {Ms(FramePhases.ePhase.Ui):0.00} present {Ms(FramePhases.ePhase.Present):0.00} ms per frame");
             var sub = frames > 0 ? submitted / frames : 0;
             var calls = frames > 0 ? drawCalls / frames : 0;
             var view = counted > 0 ? inView / counted : 0;

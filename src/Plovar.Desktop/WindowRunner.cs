@@ -41,7 +41,7 @@ public static class WindowRunner
         var frameTimes = new FrameTimes();
         var phases = new FramePhases();
         var memoryLog = MemoryLog.FromEnvironment();
-        var bench = cl.RaceFrames is { } raceFrames ? new RaceBench(raceFrames) : null;
+        var bench = cl.RaceFrames is { } raceFrames ? new RaceBench(raceFrames, phases) : null;
         using var levelGarbage = new LevelGarbage();
         var cpuStart = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
         using var scene = new Scene("Game");
