@@ -38,6 +38,7 @@ public static class WindowRunner
         var audioOut = AudioOut.Start(cl.AudioOut, audio, out var audioError);
         if (audioError is not null) { Console.Error.WriteLine(audioError); AudioDevice.Current = null!; audio?.Dispose(); Raylib.CloseWindow(); return 2; }
         var input = new WindowInput();
+        input.Open();
         var frameTimes = new FrameTimes();
         var phases = new FramePhases();
         var memoryLog = MemoryLog.FromEnvironment();
