@@ -173,7 +173,8 @@ public sealed class GameScreensTests
         Assert.True(screen.m_CashRoot!.activeSelf);
         Assert.False(screen.m_SkinFillProgressRoot!.activeSelf);
         Assert.Equal("+30", screen.m_CashText!.text);
-        Assert.False(screen.m_ClaimRVExtendedButton!.interactable);
+        // No ad network ships: the claim grants its reward without a video, so it is live.
+        Assert.True(screen.m_ClaimRVExtendedButton!.interactable);
 
         host.Tap(nameof(Screen_LevelCompleted), "No Thanks Button");
         // The coins fly into the counter and are paid as they land; the screen waits for the last.

@@ -146,6 +146,7 @@ public static class Screen_ShopLayout
         var card = UiKit.Image(UiKit.Placed("Video Icon", i_Parent, UiKit.Center, i_At, new Vector2(84f, 64f)), SpriteFactory.RoundedPanel(16), UiKit.White);
         var play = UiKit.Image(UiKit.Placed("Play", card.transform, UiKit.Center, new Vector2(4f, 0f), new Vector2(40f, 40f)), SpriteFactory.Arrow(64), UiKit.Green);
         play.raycastTarget = false;
+        card.gameObject.AddComponent<AdMark>();
     }
 
     static void Tab(Transform i_Parent, int i_Index)

@@ -87,12 +87,13 @@ public static class Screen_LevelCompletedLayout
         return screen;
     }
 
-    /// <summary>A big button with an "AD" tag in its corner: it plays a rewarded video.</summary>
+    /// <summary>A big button with an "AD" tag in its corner: it plays a rewarded video (the tag hides without an ad network).</summary>
     public static ExtendedButton_RV RewardedButton(Transform i_Parent, string i_Name, string i_Caption, Color i_Color, Vector2 i_Anchor, Vector2 i_Position)
     {
         var button = UiKit.Button<ExtendedButton_RV>(i_Name, i_Parent, i_Caption, i_Color, i_Anchor, i_Position, new Vector2(700f, 180f), 76);
         var tag = UiKit.RoundPanel("AD Tag", button.transform, new Vector2(1f, 1f), new Vector2(-30f, -10f), new Vector2(120f, 70f), UiKit.Gold, 30);
         UiKit.Label("AD", tag.transform, "AD", 44, UiKit.Ink, UiKit.Center, Vector2.Zero, new Vector2(110f, 66f));
+        tag.gameObject.AddComponent<AdMark>();
         button.m_Images = [.. button.m_Images, tag];
         return button;
     }
