@@ -46,8 +46,8 @@ public sealed class Mixture : Behaviour, IPointerDownHandler, IPointerUpHandler
     internal bool m_IsUsed;
     internal MaterialPropertyBlock? m_PropertyBlock;
     internal int m_MixtureId;
-    internal float m_TapTime;
-    internal Vector2 m_TapPosition;
+    /// <summary>The last press on this bottle (its time and screen position) and whether its release is a tap.</summary>
+    internal TapGesture m_Tap;
 
     Action? m_StartPouring;
     Action? m_PerformUpgrade;
@@ -63,6 +63,8 @@ public sealed class Mixture : Behaviour, IPointerDownHandler, IPointerUpHandler
     public void Initialize(MixtureData i_MixtureData, int i_Id, bool i_IsUnlocked, bool i_IsUsed)
     {
         if (variant(m_Animators, m_MixtureId) is { } previous) previous.SetTrigger(Reset);
+        // A pooled bottle shown anew does not finish a press made on its previous showing.
+        m_Tap.Cancel();
         m_MixtureData = i_MixtureData;
         m_IsUsed = i_IsUsed;
         m_IsUnlocked = i_IsUnlocked;
@@ -204,17 +206,15 @@ public sealed class Mixture : Behaviour, IPointerDownHandler, IPointerUpHandler
         if (a < look.UpdateParametersDistance) OnCentered(m_Id, m_IsUnlocked);
     }
 
-    public void OnPointerDown(PointerEventData eventData)
-    {
-        m_TapTime = Time.unscaledTime;
-        m_TapPosition = eventData.position;
-    }
+    public void OnPointerDown(PointerEventData eventData) => m_Tap.Down(eventData);
 
+    /// <summary>
+    /// Also called when a drag that began on the bottle takes the press over (the list or the
+    /// carousel scrolls): that is a swipe, never a tap, however short.
+    /// </summary>
     public void OnPointerUp(PointerEventData eventData)
     {
-        var tapDuration = GameConfig.Instance?.Input.TapDuration ?? 0.4f;
-        var tapDistance = GameConfig.Instance?.Input.TapDistanceMax ?? 30f;
-        if (IsTap(Time.unscaledTime - m_TapTime, Vector2.Distance(eventData.position, m_TapPosition), tapDuration, tapDistance)) OnTap(m_Id, m_IsUnlocked);
+        if (m_Tap.Up(eventData)) OnTap(m_Id, m_IsUnlocked);
     }
 
     /// <summary>What a quick press and release on the bottle does (the autoplay's finger).</summary>
@@ -222,5 +222,5 @@ public sealed class Mixture : Behaviour, IPointerDownHandler, IPointerUpHandler
 
     /// <summary>A press is a tap only when both shorter than the tap duration and moved less than the tap distance.</summary>
     public static bool IsTap(float i_Seconds, float i_Pixels, float i_TapDuration, float i_TapDistanceMax) =>
-        i_TapDuration > i_Seconds && i_Pixels < i_TapDistanceMax;
+        TapGesture.IsTap(i_Seconds, i_Pixels, i_TapDuration, i_TapDistanceMax);
 }
