@@ -164,8 +164,35 @@ public sealed class Mixture : Behaviour, IPointerDownHandler, IPointerUpHandler
 
     public void Deselect() => OnDeselect(m_Id, m_IsUnlocked && !m_IsUsed);
 
+    /// <summary>Bottles whose pour has not grown its upgrade yet.</summary>
+    static readonly List<Mixture> s_Pouring = new();
+
+    /// <summary>
+    /// Grows at once every upgrade still being poured, so the level that spawns now races what
+    /// the stand shows (a START tapped during a pour would otherwise lose that upgrade).
+    /// </summary>
+    public static void LandPendingPours()
+    {
+        for (var i = s_Pouring.Count - 1; i >= 0; i--)
+        {
+            if (i >= s_Pouring.Count) continue;
+            var bottle = s_Pouring[i];
+            if (bottle is null || !bottle) { s_Pouring.RemoveAt(i); continue; }
+            // Completing the two delayed calls runs the pour's start and then the upgrade.
+            Tween.Complete(bottle);
+            s_Pouring.Remove(bottle);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        s_Pouring.Remove(this);
+        base.OnDestroy();
+    }
+
     void showUsedMixture()
     {
+        if (!s_Pouring.Contains(this)) s_Pouring.Add(this);
         var timing = GameConfig.Instance?.Customization.LevelSequence.UpgradeAnimation ?? s_DefaultAnimation;
         m_StartPouring ??= startPouring;
         m_PerformUpgrade ??= performUpgrade;
@@ -183,6 +210,7 @@ public sealed class Mixture : Behaviour, IPointerDownHandler, IPointerUpHandler
 
     void performUpgrade()
     {
+        s_Pouring.Remove(this);
         var manager = UpgradesManager.IsInstanceNull ? null : UpgradesManager.Instance;
         if (manager is not null && manager && manager.ActiveScene is { } scene && scene && scene.UpgradeController is { } c && c) c.PerformUpgrade(m_Id);
         OnUse(m_Id, false);
