@@ -42,7 +42,8 @@ public sealed class CommandLine
           --uncapped         no vertical sync and no frame cap; prints frame times and CPU per frame at exit
           --quality Q        low (no multisampling), high (4x) or auto (time the first race frames);
                              kept for the next start (default: the stored choice, else auto)
-          --audio-out FILE   also mix everything the game plays into FILE (16-bit mono WAV)
+          --audio-out FILE   also mix everything the game plays into FILE (16-bit mono WAV);
+                             FILE.cues lists the second each sound starts at and its name
           --help             print this text
         """;
 
