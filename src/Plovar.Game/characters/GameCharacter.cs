@@ -59,6 +59,8 @@ public class GameCharacter : Behaviour
     internal eCharacterType m_CharacterType;
     internal ParticleSystem? m_FastSpeedVFX;
     internal UpgradeController? m_ActiveUpgradeController;
+    /// <summary>Place of this racer among the level's racers as built (0 for the player).</summary>
+    internal int m_RacerIndex;
 
     Action<SimpleTriggerAmountDetector, bool>? m_OnWater;
     Action<SimpleTriggerAmountDetector, bool>? m_OnFlyZone;
@@ -118,7 +120,14 @@ public class GameCharacter : Behaviour
             var levels = GameConfig.Instance.Levels;
             var kind = (int)Rng.Range(0f, levels.RandomSpawnMonsterType.Evaluate(level));
             var count = (int)Rng.Range(0f, levels.RandomSpawnUpgradesNumber.Evaluate(level));
-            if (activate((eMonsterType)kind) is { } c) c.Initialize(count);
+            if (activate((eMonsterType)kind) is { } c)
+            {
+                var manager = UpgradesManager.IsInstanceNull ? null : UpgradesManager.Instance;
+                var playerKind = manager is not null && manager ? manager.ActiveMonster : eMonsterType.QUIL1;
+                if (Plovar.Game.Upgrades.Content.MonsterLibrary.Current?.Get((eMonsterType)kind) is { } data)
+                    RivalColours.Paint(c, data, RivalColours.PaletteFor((eMonsterType)kind, playerKind, m_RacerIndex));
+                c.Initialize(count);
+            }
         }
         else
         {

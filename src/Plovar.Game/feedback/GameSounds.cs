@@ -15,18 +15,25 @@ public static class GameSounds
     public const float MinGap = 0.045f;
 
     static readonly float[] s_LastPlayed = new float[Enum.GetValues<eGameSound>().Length];
+    static SoundManager? s_Owner;
 
     public static void Play(eGameSound i_Sound, float i_VolumeScale = 1f)
     {
         if (SoundManager.IsInstanceNull) return;
+        var manager = SoundManager.Instance;
+        // A new game in the same process starts its own clock: forget the old one's times.
+        if (!ReferenceEquals(s_Owner, manager))
+        {
+            s_Owner = manager;
+            Array.Clear(s_LastPlayed);
+        }
         var now = Time.unscaledTime;
         var i = (int)i_Sound;
         var last = s_LastPlayed[i];
-        // A clock that went back (a new game in the same process) starts afresh.
         if (last > 0f && now >= last && now - last < MinGap) return;
         s_LastPlayed[i] = now > 0f ? now : float.Epsilon;
         var clip = SoundBank.Shared[i_Sound];
-        SoundManager.Instance.PlaySFX(clip, i_VolumeScale);
+        manager.PlaySFX(clip, i_VolumeScale);
         if (IsBig(i_Sound)) MusicDirector.Duck(clip.length * 0.8f);
     }
 

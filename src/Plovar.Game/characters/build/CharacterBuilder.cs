@@ -123,8 +123,14 @@ public static class CharacterBuilder
         character.CollectableDetector = collectables;
         character.m_FastSpeedVFX = vfx;
 
-        if (isPlayer) go.AddComponent<SetCameraTarget>();
-        if (isPlayer) go.AddComponent<CameraRoadAhead>();
+        if (isPlayer)
+        {
+            go.AddComponent<SetCameraTarget>();
+            go.AddComponent<CameraRoadAhead>();
+            go.AddComponent<RivalSeeThrough>();
+            PlayerMarker.Build(go.transform);
+        }
+        character.m_RacerIndex = i_Index;
         return character;
     }
 
