@@ -20,6 +20,11 @@ public static class Program
             return 0;
         }
 
+        if (cl.Headless && cl.RaceFrames is not null)
+        {
+            Console.Error.WriteLine("error: --race-frames times drawn frames and needs the window, not --headless");
+            return 2;
+        }
         if (!cl.Headless && DisplayProbe.Problem() is { } noDisplay)
         {
             Console.Error.WriteLine($"error: {noDisplay}.");
