@@ -95,6 +95,23 @@ public abstract class CharacterStateRunBase : CharacterStateBase
         m_Distance = carried;
     }
 
+    /// <summary>How far a racer bounces back off the road's edge when it runs into it (m).</summary>
+    public const float EdgeBounce = 0.25f;
+    const float k_BumpInterval = 0.6f;
+    int m_EdgeSide;
+    float m_NextBump;
+
+    /// <summary>Steering into the edge is felt: a bounce back from it, dust, and for the player a thud.</summary>
+    void bumpAtEdge(GameCharacter i_Character, int i_Side)
+    {
+        var fresh = i_Side != 0 && i_Side != m_EdgeSide;
+        m_EdgeSide = i_Side;
+        if (!fresh || Time.time < m_NextBump) return;
+        m_NextBump = Time.time + k_BumpInterval;
+        m_PositionX -= i_Side * EdgeBounce;
+        i_Character.BumpEdge(i_Side);
+    }
+
     /// <summary>One physics step of road following at <paramref name="i_VelocityForward"/> units per second.</summary>
     protected void move(float i_VelocityForward)
     {
@@ -109,6 +126,7 @@ public abstract class CharacterStateRunBase : CharacterStateBase
         var velocityX = m_MovementData.VelocityX;
 
         m_PositionX = RaceMath.LimitPositionX(m_PositionX, dirX, m_IsInputWorks, velocityX, step, min, max, m_OffsetPositionX);
+        bumpAtEdge(character, RaceMath.EdgePressed(m_PositionX, dirX, m_IsInputWorks, min, max, m_OffsetPositionX));
         m_Distance += i_VelocityForward * step;
         carryOnPastEnd(road);
 

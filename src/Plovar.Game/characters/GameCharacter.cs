@@ -1,3 +1,4 @@
+using System.Numerics;
 using Plovar.Engine;
 using Plovar.Engine.Animation;
 using Plovar.Engine.Physics;
@@ -58,6 +59,21 @@ public class GameCharacter : Behaviour
 
     internal eCharacterType m_CharacterType;
     internal ParticleSystem? m_FastSpeedVFX;
+    internal ParticleSystem? m_EdgeDustVFX;
+    /// <summary>Times this racer has bumped the road's edge (for tests and the curious).</summary>
+    public int EdgeBumps { get; private set; }
+
+    /// <summary>The racer ran into the edge on <paramref name="i_Side"/> (+1 right, -1 left): a puff of dust there, a thud for the player.</summary>
+    internal void BumpEdge(int i_Side)
+    {
+        EdgeBumps++;
+        if (m_EdgeDustVFX is { } dust && dust)
+        {
+            dust.transform.localPosition = new Vector3(i_Side * 0.45f, 0.15f, 0f);
+            dust.Emit(14);
+        }
+        if (IsPlayer) GameSounds.Play(eGameSound.WallBump);
+    }
     internal UpgradeController? m_ActiveUpgradeController;
     /// <summary>Place of this racer among the level's racers as built (0 for the player).</summary>
     internal int m_RacerIndex;
@@ -171,7 +187,13 @@ public class GameCharacter : Behaviour
             extra?.Set(acceleration.AccelerationValue, 0.1f, 0f, null);
             AnimatorFloatSetter?.SetFloat(ParameterName(eAnimatorParameters.Boost), 1f, 0.1f);
             m_FastSpeedVFX?.Play();
-            if (IsPlayer) GameConfig.Instance.Haptics.PlayStartAcceleration();
+            if (IsPlayer)
+            {
+                GameConfig.Instance.Haptics.PlayStartAcceleration();
+                GameSounds.Play(eGameSound.Boost);
+                if (!Plovar.Game.Cameras.CameraSwitcher.IsInstanceNull && Plovar.Game.Cameras.CameraSwitcher.Instance.m_StateDrivenCamera is { } rig && rig)
+                    rig.Boost(acceleration.AccelerationDuration);
+            }
         }
         else
         {

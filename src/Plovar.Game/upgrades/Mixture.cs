@@ -135,7 +135,7 @@ public sealed class Mixture : Behaviour, IPointerDownHandler, IPointerUpHandler
             StorageManager.Instance.SubtractCollectable(eCollectableType.Coin, m_MixtureData.Price);
         }
         m_UnlockVFX?.Play();
-        GameSounds.Play(eGameSound.Buy);
+        if (i_IsAnimate) GameSounds.Play(eGameSound.Buy);
         Initialize(m_MixtureData, m_Id, true, false);
     }
 
