@@ -214,6 +214,12 @@ public class Screen_LevelCompleted : MenuScreenBase
         return 1f - (float)(i_Required - i_Level + 1) / span;
     }
 
+    public const string NewSkinTitle = "NEW SKIN!", NewWeaponTitle = "NEW WEAPON!";
+
+    /// <summary>The title over a due item: a weapon is announced as one.</summary>
+    public static string NewItemTitle(PlovarSDKSlim.Shop.eItemType i_Type) =>
+        i_Type == PlovarSDKSlim.Shop.eItemType.Weapon ? NewWeaponTitle : NewSkinTitle;
+
     /// <summary>The percentage shown for a fill value: held to 0-100, truncated to a whole number, then "%".</summary>
     public static string PercentText(float i_Value) =>
         // A hair over the value, so 0.4 in floating point (0.39999998) still reads 40.
@@ -236,6 +242,8 @@ public class Screen_LevelCompleted : MenuScreenBase
         setActive(m_TitleLevel, false);
         setActive(m_TitleComplete, false);
         setActive(m_TitleNewSkin, true);
+        if (m_TitleNewSkin is not null && m_TitleNewSkin && m_TitleNewSkin.GetComponent<Text>() is { } title)
+            title.text = NewItemTitle(skins?.CurrentItemType ?? PlovarSDKSlim.Shop.eItemType.Skin);
         setActive(m_SkinFillProgressRoot, false);
         setActive(m_SkinFillCompleteRoot, true);
         setActive(m_CashRoot, false);
@@ -246,6 +254,7 @@ public class Screen_LevelCompleted : MenuScreenBase
         if (m_UnlockSkinParticles) m_UnlockSkinParticles!.Play();
         if (m_UnlockSkinParticlesIdle) m_UnlockSkinParticlesIdle!.Play();
         if (m_FillSkinScaler) m_FillSkinScaler!.StartAnimation();
+        GameSounds.Play(eGameSound.SkinReveal);
     }
 
     /// <summary>A rewarded video was shown: the buttons wait out the block time.</summary>

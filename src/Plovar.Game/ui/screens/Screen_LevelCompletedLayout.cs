@@ -25,7 +25,7 @@ public static class Screen_LevelCompletedLayout
         screen.DefaultAnimateOnClose = true;
         var c = content.transform;
         LevelEndLayout.Header(c, "Title Level", "Title Complete", "COMPLETED!", UiKit.Gold, -190f);
-        UiKit.Label("Title New Skin", c, "NEW SKIN!", 140, UiKit.Pink, UiKit.Top, new Vector2(0f, -280f), new Vector2(1040f, 180f), 10f).gameObject.SetActive(false);
+        UiKit.Label("Title New Skin", c, Screen_LevelCompleted.NewSkinTitle, 140, UiKit.Pink, UiKit.Top, new Vector2(0f, -280f), new Vector2(1040f, 180f), 10f).gameObject.SetActive(false);
         var badge = UiKit.RoundPanel("Place Badge", c, UiKit.Top, new Vector2(0f, -465f), new Vector2(440f, 100f), UiKit.Gold, 50);
         var place = UiKit.Label("Place Text", badge.transform, "1st PLACE", 62, UiKit.Ink, UiKit.Center, new Vector2(0f, 2f), new Vector2(420f, 96f));
         place.outlineDistance = 0f;
