@@ -99,6 +99,8 @@ public sealed class Screen_Upgrades : MenuScreenBase
     void setStartButton(bool i_Active)
     {
         if (m_ActiveStartButton) m_ActiveStartButton!.gameObject.SetActive(i_Active);
+        // Lit, START is the screen's main button: the keyboard focus goes to it.
+        if (m_TapToStart) m_TapToStart!.isDefaultFocus = i_Active;
         if (m_InactiveStartButton) m_InactiveStartButton!.gameObject.SetActive(!i_Active);
     }
 
