@@ -17,6 +17,8 @@ public sealed class CommandLine
     public bool Dev { get; private set; }
     public bool TestScene { get; private set; }
     public bool Uncapped { get; private set; }
+    /// <summary>Race frames to time after "GO!" before the run stops (with the upgrade scene timed before it).</summary>
+    public int? RaceFrames { get; private set; }
     /// <summary>The quality asked for on the command line; null means the stored one.</summary>
     public Rendering.eGraphicsQuality? Quality { get; private set; }
     public bool Help { get; private set; }
@@ -40,6 +42,9 @@ public sealed class CommandLine
           --dev              development build: debug section, shortcuts, dummy ads
           --test-scene       show the engine's showcase scene instead of the game (implies --dev)
           --uncapped         no vertical sync and no frame cap; prints frame times and CPU per frame at exit
+          --race-frames N    time the upgrade scene, then N race frames from a second after "GO!",
+                             with the triangles drawn and in view; prints them and stops
+                             (implies --autoplay and --uncapped)
           --quality Q        low (no multisampling), high (4x) or auto (time the first race frames);
                              kept for the next start (default: the stored choice, else auto)
           --audio-out FILE   also mix everything the game plays into FILE (16-bit mono WAV)
@@ -68,6 +73,7 @@ public sealed class CommandLine
                 case "--dev": c.Dev = true; break;
                 case "--test-scene": c.TestScene = true; c.Dev = true; break;
                 case "--uncapped": c.Uncapped = true; break;
+                case "--race-frames": c.RaceFrames = Int(ref i, 1); c.Autoplay = true; c.Uncapped = true; break;
                 case "--quality":
                     var q = Value(ref i);
                     if (q is not null && (c.Quality = Rendering.GraphicsQuality.Parse(q)) is null) problem = $"--quality needs low, high or auto, not '{q}'";

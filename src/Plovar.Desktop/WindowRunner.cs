@@ -42,6 +42,7 @@ public static class WindowRunner
         var frameTimes = new FrameTimes();
         var phases = new FramePhases();
         var memoryLog = MemoryLog.FromEnvironment();
+        var bench = cl.RaceFrames is { } raceFrames ? new RaceBench(raceFrames, phases) : null;
         using var levelGarbage = new LevelGarbage();
         var cpuStart = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
         using var scene = new Scene("Game");
@@ -78,11 +79,17 @@ public static class WindowRunner
                 // The autoplay bot, when on, overrides the pointer after the window's own input.
                 var dt = Raylib.GetFrameTime();
                 frameTimes.Add(dt);
+                bench?.BeginFrame(dt);
                 FrameGuard.Step(scene, dt, run);
                 levelGarbage.Frame();
                 audio?.Tick(dt);
                 run.Frames++;
                 var last = cl.Frames is { } n && run.Frames >= n;
+                if (bench is not null)
+                {
+                    bench.AfterUpdate();
+                    renderer.CountInView = bench.CountThisFrame;
+                }
                 memoryLog?.Frame(run, last);
                 phases.End(FramePhases.ePhase.Update);
 
@@ -90,6 +97,8 @@ public static class WindowRunner
                 Raylib.ClearBackground(new Raylib_cs.Color(28, 30, 38, 255));
                 display.BeginGame();
                 Guard(renderer, scene, static (r, s) => r.Draw(s), run);
+                bench?.AfterDraw();
+                last |= bench is { Done: true };
                 phases.End(FramePhases.ePhase.Scene);
                 Guard(ui, scene, static (r, s) => r.Draw(s), run);
                 if (cl.Dev) Raylib.DrawFPS(8, DisplayMode.DrawHeight - 24);
@@ -112,6 +121,7 @@ public static class WindowRunner
             if (cl.Uncapped) Console.WriteLine(phases.Describe());
             if (cl.Uncapped) Console.WriteLine($"first-frame: {firstFrameMs:0}ms");
             if (cl.Uncapped) Console.WriteLine(FrameTimes.DescribeCpu(System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpuStart, run.Frames));
+            bench?.Print();
         }
         finally
         {

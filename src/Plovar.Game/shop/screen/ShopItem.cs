@@ -78,7 +78,8 @@ public sealed class ShopItem : Behaviour
             var required = Item?.RequiredLevel ?? 0;
             var below = required < CurrentLevel;
             var opened = value == eState.Unlocked || (value is eState.Ads or eState.Money && below);
-            var closed = value == eState.Locked || (value is eState.Unlocked or eState.Ads or eState.Money && !below);
+            // An owned item always shows its picture: one won by a draw at its own level is not locked-looking.
+            var closed = value == eState.Locked || (value is eState.Ads or eState.Money && !below);
             var silhouettes = Settings.General.IsShowLockedItemSilhouettes;
             SetActive(m_OpenedImage, opened);
             SetActive(m_ClosedImageQuestionMark, closed && !silhouettes);
