@@ -98,14 +98,13 @@ public sealed class KeyboardPlayTests
     }
 
     [Fact]
-    public void Keys_alone_play_level_one_from_the_upgrade_scene_and_the_win_screen_focuses_its_main_button()
+    public void Keys_alone_play_level_one_from_the_upgrade_scene_to_the_claim_on_the_win_screen()
     {
         using var host = new GameHost();
         var focus = () => EventSystem.current!.focus;
         host.StepUntil(() => Plovar.Game.Upgrades.UpgradesManager.Instance.IsOpen, 600, "the upgrade scene");
         host.StepSeconds(1.5f);
         // Enter on whatever the focus offers: the bottles first, START once it lights up.
-        var start = host.Button(nameof(Plovar.Game.Upgrades.Screen_Upgrades), Plovar.Game.Upgrades.Screen_Upgrades.TapToStartName);
         for (var i = 0; i < 8 && host.GameManager.GameState == eGameState.Idle && LevelManager.Instance.CurrentLevel is not { } _; i++)
         {
             host.PressKey(KeyCode.Return);
@@ -116,15 +115,34 @@ public sealed class KeyboardPlayTests
         host.Step(2);
         Assert.Equal(Screen_Game.KeysHint, ((Screen_Game)host.Screen(nameof(Screen_Game))).m_Caption!.text);
 
-        host.GameManager.LevelCompleted();
-        var buttons = new[] { "Claim", "Get Skin Button", "No Thanks Button", "Lose Skin Button" }.Select(n => host.Button(nameof(Screen_LevelCompleted), n)).ToArray();
-        host.StepUntil(() => buttons.Any(ScreenTaps.IsTappable), 600, "the win screen's buttons");
-        host.StepSeconds(1f);
-        host.PressKey(KeyCode.Tab);
-        // The claim (or the skin) when rewards can be had; without them the grey buttons are out of reach.
-        Assert.Same(buttons.First(ScreenTaps.IsTappable).gameObject, focus().Focused);
-        Assert.True(focus().RingVisible);
-        Assert.False(ReferenceEquals(start.gameObject, focus().Focused));
+        // No skin due: the screen offers the coin claim, its main button.
+        Screen_LevelCompleted.SkinProgress = new NoSkins();
+        try
+        {
+            host.GameManager.LevelCompleted();
+            var claim = host.Button(nameof(Screen_LevelCompleted), "Claim");
+            host.StepUntil(() => ScreenTaps.IsTappable(claim), 600, "the claim");
+            host.PressKey(KeyCode.Tab);
+            Assert.Same(claim.gameObject, focus().Focused);
+            Assert.True(focus().RingVisible);
+            var coins = host.Storage.CoinsAmount;
+            host.PressKey(KeyCode.Return);
+            host.StepUntil(() => host.Storage.CoinsAmount > coins, 600, "the claim to pay");
+        }
+        finally { Screen_LevelCompleted.SkinProgress = null; }
+    }
+
+    sealed class NoSkins : ISkinProgressSource
+    {
+        public bool TryGetCurrentItemToFill(out int o_RequiredLevel, out Sprite? o_RewardSprite)
+        {
+            o_RequiredLevel = 0;
+            o_RewardSprite = null;
+            return false;
+        }
+
+        public int PreviousItemRequiredLevel => 0;
+        public void UnlockCurrentItem() { }
     }
 
     [Fact]
