@@ -103,6 +103,11 @@ public static class WindowRunner
                 Guard(ui, scene, static (r, s) => r.Draw(s), run);
                 if (cl.Dev) Raylib.DrawFPS(8, DisplayMode.DrawHeight - 24);
                 display.EndGame();
+                if (cl.CaptureFrames is { } capture && run.Frames >= capture.From && run.Frames <= capture.To && cl.Screenshot is { } shot)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    SaveScreenshot(Path.ChangeExtension(shot, null) + "-" + run.Frames.ToString("D5", System.Globalization.CultureInfo.InvariantCulture) + ".png");
+                }
                 if (last && cl.Screenshot is not null)
                 {
                     // Flush raylib's pending 2D batch so the picture holds everything drawn.
