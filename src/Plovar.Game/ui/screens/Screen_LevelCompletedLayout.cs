@@ -76,8 +76,12 @@ public static class Screen_LevelCompletedLayout
         cash.gameObject.SetActive(false);
 
         var claim = UiKit.Placed("Claim RV Button", c, UiKit.Bottom, new Vector2(0f, 470f), new Vector2(700f, 180f));
-        ClaimRVLayout.Build(claim.transform, RewardedButton(claim.transform, "Claim", "CLAIM x2", UiKit.Green, UiKit.Center, Vector2.Zero));
-        RewardedButton(c, "Get Skin Button", "GET SKIN", UiKit.Pink, UiKit.Bottom, new Vector2(0f, 470f)).gameObject.SetActive(false);
+        var claimButton = RewardedButton(claim.transform, "Claim", "CLAIM x2", UiKit.Green, UiKit.Center, Vector2.Zero);
+        claimButton.isDefaultFocus = true;
+        ClaimRVLayout.Build(claim.transform, claimButton);
+        var getSkin = RewardedButton(c, "Get Skin Button", "GET SKIN", UiKit.Pink, UiKit.Bottom, new Vector2(0f, 470f));
+        getSkin.isDefaultFocus = true;
+        getSkin.gameObject.SetActive(false);
 
         var noThanks = LevelEndLayout.QuietButton(c, "No Thanks");
         // The base reward bursts out of the big coin of the cash view.
