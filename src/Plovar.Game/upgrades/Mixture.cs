@@ -15,7 +15,7 @@ namespace Plovar.Game.Upgrades;
 /// which grows the upgrade on the centred monster. The bottle nearest the list's centre line
 /// lifts and grows.
 /// </summary>
-public sealed class Mixture : Behaviour, IPointerDownHandler, IPointerUpHandler
+public sealed class Mixture : Behaviour, IPointerDownHandler, IPointerUpHandler, IFocusTarget
 {
     public delegate void MixtureEvent(int i_Id, bool i_IsUnlocked);
 
@@ -56,6 +56,20 @@ public sealed class Mixture : Behaviour, IPointerDownHandler, IPointerUpHandler
     public bool IsUnlocked => m_IsUnlocked;
     public bool IsUsed => m_IsUsed;
     public int Id => m_Id;
+
+    MixtureController? m_List;
+    /// <summary>Keys reach a bottle that can still be tapped.</summary>
+    public bool CanFocus => !m_IsUsed && m_MixtureData is not null;
+    /// <summary>They start on the centred bottle when it can pour (the tutorial points at it), else on any that can.</summary>
+    public bool IsDefaultFocus
+    {
+        get
+        {
+            if (!CanFocus || !m_IsUnlocked) return false;
+            var centred = (m_List ??= GetComponentInParent<MixtureController>())?.ActiveMixture;
+            return centred is null || ReferenceEquals(centred, this) || !centred.CanFocus || !centred.m_IsUnlocked;
+        }
+    }
 
     static MixturesData m_Look => GameConfig.Instance?.Customization.Mixtures ?? s_DefaultLook;
     static readonly MixturesData s_DefaultLook = new();
@@ -137,6 +151,7 @@ public sealed class Mixture : Behaviour, IPointerDownHandler, IPointerUpHandler
             StorageManager.Instance.SubtractCollectable(eCollectableType.Coin, m_MixtureData.Price);
         }
         m_UnlockVFX?.Play();
+        if (i_IsAnimate) GameSounds.Play(eGameSound.Buy);
         Initialize(m_MixtureData, m_Id, true, false);
     }
 
@@ -151,7 +166,11 @@ public sealed class Mixture : Behaviour, IPointerDownHandler, IPointerUpHandler
             return;
         }
         var coins = StorageManager.IsInstanceNull ? 0 : StorageManager.Instance.CoinsAmount;
-        if (coins < m_MixtureData.Price) return;
+        if (coins < m_MixtureData.Price)
+        {
+            GameSounds.Play(eGameSound.Locked);
+            return;
+        }
         GameConfig.Instance?.Haptics.PlayUnlockMixture();
         unlockMixture(true);
         OnSelect(m_Id, true);
@@ -206,6 +225,7 @@ public sealed class Mixture : Behaviour, IPointerDownHandler, IPointerUpHandler
     {
         variant(m_Animators, m_MixtureId)?.SetTrigger(Use);
         variant(m_UseParticles, m_MixtureId)?.Play();
+        GameSounds.Play(eGameSound.Pour);
     }
 
     void performUpgrade()
