@@ -30,6 +30,9 @@ public sealed class AudioOut : IDisposable
         }
     }
 
+    /// <summary>Once disposed: the line that says the recording could not be written, or null.</summary>
+    public string? Error => m_Mixdown.Failure is { } why ? $"error: the audio file could not be written ({why}); the recording is incomplete" : null;
+
     public void Dispose()
     {
         m_Mixdown.Dispose();
