@@ -17,10 +17,14 @@ public sealed class CommandLine
     public bool Dev { get; private set; }
     public bool TestScene { get; private set; }
     public bool Uncapped { get; private set; }
+    /// <summary>Race frames to time after "GO!" before the run stops (with the upgrade scene timed before it).</summary>
+    public int? RaceFrames { get; private set; }
     /// <summary>The quality asked for on the command line; null means the stored one.</summary>
     public Rendering.eGraphicsQuality? Quality { get; private set; }
     public bool Help { get; private set; }
     public string? AudioOut { get; private set; }
+    /// <summary>First and last frame saved one by one beside the screenshot (to look at transitions frame by frame).</summary>
+    public (int From, int To)? CaptureFrames { get; private set; }
 
     public const string Usage = """
         Plovar Racers
@@ -36,10 +40,14 @@ public sealed class CommandLine
           --headless         run without a window, as fast as the machine steps frames
           --frames N         stop after N frames
           --screenshot FILE  save the last frame as a PNG (window only)
+          --capture-frames A:B  also save frames A to B as FILE-NNNNN.png beside the screenshot
           --autoplay         a bot plays: steers the monster and taps the buttons
           --dev              development build: debug section, shortcuts, dummy ads
           --test-scene       show the engine's showcase scene instead of the game (implies --dev)
           --uncapped         no vertical sync and no frame cap; prints frame times and CPU per frame at exit
+          --race-frames N    time the upgrade scene, then N race frames from a second after "GO!",
+                             with the triangles drawn and in view; prints them and stops
+                             (implies --autoplay and --uncapped)
           --quality Q        low (no multisampling), high (4x) or auto (time the first race frames);
                              kept for the next start (default: the stored choice, else auto)
           --audio-out FILE   also mix everything the game plays into FILE (16-bit mono WAV)
@@ -71,16 +79,27 @@ public sealed class CommandLine
                 case "--dev": c.Dev = true; break;
                 case "--test-scene": c.TestScene = true; c.Dev = true; break;
                 case "--uncapped": c.Uncapped = true; break;
+                case "--race-frames": c.RaceFrames = Int(ref i, 1); c.Autoplay = true; c.Uncapped = true; break;
                 case "--quality":
                     var q = Value(ref i);
                     if (q is not null && (c.Quality = Rendering.GraphicsQuality.Parse(q)) is null) problem = $"--quality needs low, high or auto, not '{q}'";
                     break;
                 case "--help" or "-h": c.Help = true; break;
                 case "--audio-out": c.AudioOut = Value(ref i); break;
+                case "--capture-frames":
+                    var range = Value(ref i);
+                    if (range is null) break;
+                    var parts = range.Split(':');
+                    if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var from)
+                        && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var to) && from >= 1 && to >= from)
+                        c.CaptureFrames = (from, to);
+                    else problem = $"--capture-frames needs FIRST:LAST frame numbers, not '{range}'";
+                    break;
                 default: problem = $"unknown option '{a}'"; break;
             }
             if (problem is not null) { error = problem; return null; }
         }
+        if (c.CaptureFrames is not null && c.Screenshot is null) { error = "--capture-frames needs --screenshot FILE to name the frames"; return null; }
         error = null;
         return c;
 

@@ -13,6 +13,7 @@ public sealed class FramePhases
 
     const int k_SkipFrames = 60;
     readonly long[] m_Ticks = new long[4];
+    readonly long[] m_All = new long[4];
     long m_Mark;
     int m_Frames;
 
@@ -24,9 +25,13 @@ public sealed class FramePhases
     {
         var now = Stopwatch.GetTimestamp();
         if (m_Frames >= k_SkipFrames) m_Ticks[(int)phase] += now - m_Mark;
+        m_All[(int)phase] += now - m_Mark;
         m_Mark = now;
         if (phase == ePhase.Present) m_Frames++;
     }
+
+    /// <summary>The wall time summed so far in <paramref name="phase"/> (every frame, the first second too), in stopwatch ticks.</summary>
+    public long TotalTicks(ePhase phase) => m_All[(int)phase];
 
     /// <summary>"phases: update X scene Y ui Z present W" in milliseconds per frame.</summary>
     public string Describe()

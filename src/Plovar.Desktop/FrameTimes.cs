@@ -4,17 +4,21 @@ namespace Plovar.Desktop;
 public sealed class FrameTimes
 {
     readonly float[] m_Times = new float[60 * 60 * 30];
+    readonly int m_SkipFrames;
     int m_Count;
+
+    /// <param name="skipFrames">Frames left out at the start (at most half of them all).</param>
+    public FrameTimes(int skipFrames = 60) => m_SkipFrames = skipFrames;
 
     public void Add(float seconds)
     {
         if (m_Count < m_Times.Length) m_Times[m_Count++] = seconds;
     }
 
-    /// <summary>"frame-times: n=.. median=..ms p99=..ms", skipping the first second (window and level set-up).</summary>
+    /// <summary>"frame-times: n=.. median=..ms p99=..ms", skipping the first frames (by default a second: window and level set-up).</summary>
     public string Describe()
     {
-        var skip = Math.Min(60, m_Count / 2);
+        var skip = Math.Min(m_SkipFrames, m_Count / 2);
         var n = m_Count - skip;
         if (n <= 0) return "frame-times: n=0";
         var sorted = m_Times.AsSpan(skip, n).ToArray();

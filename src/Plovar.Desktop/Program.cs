@@ -20,6 +20,11 @@ public static class Program
             return 0;
         }
 
+        if (cl.Headless && cl.RaceFrames is not null)
+        {
+            Console.Error.WriteLine("error: --race-frames times drawn frames and needs the window, not --headless");
+            return 2;
+        }
         if (!cl.Headless && DisplayProbe.Problem() is { } noDisplay)
         {
             Console.Error.WriteLine($"error: {noDisplay}.");
@@ -70,6 +75,7 @@ public static class Program
             return 2;
         }
         Console.WriteLine(run.SummaryLine());
+        if (Plovar.Game.Objects.WallTimings.Count > 0) Console.WriteLine(Plovar.Game.Objects.WallTimings.Summary());
         if (code == 0 && run.Exceptions > 0) code = 1;
         if (RunChecks.ProgressLoss(run) is { } lost)
         {

@@ -7,6 +7,7 @@ using Plovar.Engine.Rendering;
 using Raylib_cs;
 using EngineColor = Plovar.Engine.Color;
 using RlMaterial = Raylib_cs.Material;
+using Mesh = Plovar.Engine.Rendering.Mesh;
 
 namespace Plovar.Desktop;
 
@@ -54,6 +55,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     // Uniform locations of the billboard shader.
     int m_BLocViewPos, m_BLocFogColor, m_BLocFogParams, m_BLocFogFade;
+
+    /// <summary>Also counts, this frame, how many of the triangles drawn reach into the view (slow; for the frame bench).</summary>
+    public bool CountInView { get; set; }
 
     /// <summary>Shows a line of draw figures at the bottom-left (development builds).</summary>
     public bool ShowStats { get; set; }
@@ -202,7 +206,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         if (fogged)
         {
-            DrawParts(gpu, m_Flat!.material, mat.doubleSided, Matrix4x4.Transpose(r.localToWorldMatrix));
+            DrawParts(gpu, mesh, m_Flat!.material, mat.doubleSided, r.localToWorldMatrix);
             return;
         }
         var tint = r.drawColor;
@@ -214,18 +218,21 @@ public sealed unsafe class SceneRenderer : IDisposable
         lit.SetSurface(tint.ToVector4(), new Vector3(emission.r, emission.g, emission.b), mat.unlit, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
         lit.material.Maps[(int)MaterialMapIndex.Albedo].Texture = m_Textures.Get(texture);
 
-        DrawParts(gpu, lit.material, mat.doubleSided, Matrix4x4.Transpose(r.localToWorldMatrix));
+        DrawParts(gpu, mesh, lit.material, mat.doubleSided, r.localToWorldMatrix);
     }
 
-    void DrawParts(GpuMeshCache.Entry gpu, RlMaterial material, bool doubleSided, Matrix4x4 model)
+    void DrawParts(GpuMeshCache.Entry gpu, Mesh mesh, RlMaterial material, bool doubleSided, in Matrix4x4 localToWorld)
     {
         if (doubleSided) Rlgl.DisableBackfaceCulling();
+        // raylib multiplies column vectors; System.Numerics matrices are for row vectors.
+        var model = Matrix4x4.Transpose(localToWorld);
         foreach (var part in gpu.parts)
         {
             Raylib.DrawMesh(part, material, model);
             m_Stats.drawCalls++;
         }
         m_Stats.triangles += gpu.triangles;
+        if (CountInView) m_Stats.trianglesInView += m_Frustum.CountInside(mesh, localToWorld);
         if (doubleSided) Rlgl.EnableBackfaceCulling();
     }
 
@@ -250,6 +257,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             m_Stats.particles = particles;
             m_Stats.drawCalls += textures;
             m_Stats.triangles += particles * 2;
+            if (CountInView) m_Stats.trianglesInView += particles * 2;
         }
         Rlgl.DrawRenderBatchActive();
         Raylib.EndShaderMode();

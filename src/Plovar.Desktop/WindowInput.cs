@@ -1,13 +1,20 @@
 using System.Numerics;
+using Plovar.Desktop.Events;
 using Plovar.Engine;
 using Raylib_cs;
 
 namespace Plovar.Desktop;
 
-/// <summary>Reads the window's mouse, touches and keys into the engine's input snapshot once a frame.</summary>
+/// <summary>
+/// Reads the window's mouse, touches and keys into the engine's input snapshot once a frame.
+/// Buttons and keys come from the window's own event stream when it can be heard, so a click
+/// or key tap shorter than a frame still reaches the game as a press and then a release.
+/// </summary>
 public sealed class WindowInput
 {
     static readonly (KeyboardKey raylib, KeyCode key)[] s_Keys = BuildKeyMap();
+    static readonly Dictionary<int, KeyCode> s_KeyByCode = s_Keys.ToDictionary(k => (int)k.raylib, k => k.key);
+    readonly InputEventQueue m_Queue = new();
     readonly Touch[] m_Touches = new Touch[10];
     readonly Dictionary<int, Vector2> m_LastTouch = new();
     readonly HashSet<int> m_SeenIds = new();
@@ -15,23 +22,42 @@ public sealed class WindowInput
     readonly HashSet<KeyCode> m_Held = new();
     readonly bool[] m_Buttons = new bool[3];
 
+    /// <summary>Starts hearing the window's events; without them the state is read once a frame.</summary>
+    public void Open()
+    {
+        var why = WindowEvents.Install(m_Queue);
+        // The window library itself reports every held key and button as released when focus goes.
+        if (why is not null) Log.Warning($"input: reading the window's state once a frame ({why}); presses shorter than a frame may be missed");
+    }
+
     public void Feed()
     {
         // Positions are relative to the game's place in the window (it is letterboxed in full screen).
         var area = DisplayMode.DrawArea;
         var h = DisplayMode.DrawHeight;
         var origin = new Vector2(area.X, area.Y);
-        var mouse = Raylib.GetMousePosition() - origin;
+        var raw = Raylib.GetMousePosition();
+        var events = WindowEvents.Installed;
+        if (events)
+        {
+            // A button that changed this frame is seen where it changed, not where the pointer went after.
+            if (m_Queue.Advance(out var at)) raw = at;
+            m_Queue.Buttons.CopyTo(m_Buttons);
+        }
+        else
+        {
+            m_Buttons[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
+            m_Buttons[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
+            m_Buttons[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
+        }
+        var mouse = raw - origin;
         var pointer = new Vector2(mouse.X, h - mouse.Y);
-        m_Buttons[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
-        m_Buttons[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
-        m_Buttons[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
         var scroll = Raylib.GetMouseWheelMoveV();
 
         // raylib reports the mouse as touch point 0 on desktops; only count real touches
         // when there is more than the mouse's one, or the mouse button is up.
         var count = Raylib.GetTouchPointCount();
-        if (count == 1 && m_Buttons[0]) count = 0;
+        if (count == 1 && (m_Buttons[0] || Raylib.IsMouseButtonDown(MouseButton.Left))) count = 0;
         var n = 0;
         m_SeenIds.Clear();
         for (var i = 0; i < count && n < m_Touches.Length; i++)
@@ -60,8 +86,16 @@ public sealed class WindowInput
         foreach (var id in m_Gone) m_LastTouch.Remove(id);
 
         m_Held.Clear();
-        foreach (var (rk, key) in s_Keys)
-            if (Raylib.IsKeyDown(rk)) m_Held.Add(key);
+        if (events)
+        {
+            foreach (var code in m_Queue.Keys)
+                if (s_KeyByCode.TryGetValue(code, out var key)) m_Held.Add(key);
+        }
+        else
+        {
+            foreach (var (rk, key) in s_Keys)
+                if (Raylib.IsKeyDown(rk)) m_Held.Add(key);
+        }
 
         Input.BeginFrame(pointer, m_Buttons, new Vector2(scroll.X, scroll.Y), m_Touches.AsSpan(0, n), m_Held);
     }

@@ -38,9 +38,11 @@ public static class WindowRunner
         var audioOut = AudioOut.Start(cl.AudioOut, audio, out var audioError);
         if (audioError is not null) { Console.Error.WriteLine(audioError); AudioDevice.Current = null!; audio?.Dispose(); Raylib.CloseWindow(); return 2; }
         var input = new WindowInput();
+        input.Open();
         var frameTimes = new FrameTimes();
         var phases = new FramePhases();
         var memoryLog = MemoryLog.FromEnvironment();
+        var bench = cl.RaceFrames is { } raceFrames ? new RaceBench(raceFrames, phases) : null;
         using var levelGarbage = new LevelGarbage();
         var cpuStart = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
         using var scene = new Scene("Game");
@@ -78,11 +80,17 @@ public static class WindowRunner
                 // The autoplay bot, when on, overrides the pointer after the window's own input.
                 var dt = Raylib.GetFrameTime();
                 frameTimes.Add(dt);
+                bench?.BeginFrame(dt);
                 FrameGuard.Step(scene, dt, run);
                 levelGarbage.Frame();
                 audio?.Tick(dt);
                 run.Frames++;
                 var last = cl.Frames is { } n && run.Frames >= n;
+                if (bench is not null)
+                {
+                    bench.AfterUpdate();
+                    renderer.CountInView = bench.CountThisFrame;
+                }
                 memoryLog?.Frame(run, last);
                 phases.End(FramePhases.ePhase.Update);
 
@@ -90,10 +98,21 @@ public static class WindowRunner
                 Raylib.ClearBackground(new Raylib_cs.Color(28, 30, 38, 255));
                 display.BeginGame();
                 Guard(renderer, scene, static (r, s) => r.Draw(s), run);
+                bench?.AfterDraw();
+                last |= bench is { Done: true };
                 phases.End(FramePhases.ePhase.Scene);
                 Guard(ui, scene, static (r, s) => r.Draw(s), run);
                 if (cl.Dev) Raylib.DrawFPS(8, DisplayMode.DrawHeight - 24);
                 display.EndGame();
+                if (cl.CaptureFrames is { } capture && run.Frames >= capture.From && run.Frames <= capture.To && cl.Screenshot is { } shot)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    if (SaveScreenshot(Path.ChangeExtension(shot, null) + "-" + run.Frames.ToString("D5", System.Globalization.CultureInfo.InvariantCulture) + ".png") is { } frameError)
+                    {
+                        Console.Error.WriteLine($"error: {frameError}");
+                        code = 1;
+                    }
+                }
                 if (last && cl.Screenshot is not null)
                 {
                     // Flush raylib's pending 2D batch so the picture holds everything drawn.
@@ -116,6 +135,7 @@ public static class WindowRunner
             if (cl.Uncapped) Console.WriteLine(phases.Describe());
             if (cl.Uncapped) Console.WriteLine($"first-frame: {firstFrameMs:0}ms");
             if (cl.Uncapped) Console.WriteLine(FrameTimes.DescribeCpu(System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpuStart, run.Frames));
+            bench?.Print();
             audioOut?.Dispose();
             if (audioOut?.Error is { } audioFailed)
             {

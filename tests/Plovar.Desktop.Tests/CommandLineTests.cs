@@ -58,6 +58,12 @@ public class CommandLineTests
     [InlineData("--width 63", "--width needs a whole number of at least 64, not '63'")]
     [InlineData("--height 0", "--height needs a whole number of at least 64, not '0'")]
     [InlineData("--height wide", "--height needs a whole number of at least 64, not 'wide'")]
+    [InlineData("--race-frames 0", "--race-frames needs a whole number of at least 1, not '0'")]
+    [InlineData("--race-frames", "--race-frames needs a value")]
+    [InlineData("--capture-frames 10:5 --screenshot f.png", "--capture-frames needs FIRST:LAST frame numbers, not '10:5'")]
+    [InlineData("--capture-frames 0:5 --screenshot f.png", "--capture-frames needs FIRST:LAST frame numbers, not '0:5'")]
+    [InlineData("--capture-frames 5 --screenshot f.png", "--capture-frames needs FIRST:LAST frame numbers, not '5'")]
+    [InlineData("--capture-frames 5:9", "--capture-frames needs --screenshot FILE to name the frames")]
     [InlineData("--uncapped yes", "unknown option 'yes'")]
     [InlineData("--uncaped", "unknown option '--uncaped'")]
     public void ABadOptionIsRefusedWithAMessageNamingIt(string line, string expected)
@@ -116,6 +122,30 @@ public class CommandLineTests
         Assert.Equal(expected, folder);
         if (expected is null) Assert.Contains("--data-dir", error);
         else Assert.True(Path.IsPathRooted(folder));
+    }
+
+    [Fact]
+    public void TimingTheRaceLetsTheBotPlayUncappedWithAWindow()
+    {
+        var c = Parse("--race-frames", "600");
+        Assert.Equal(600, c.RaceFrames);
+        Assert.True(c.Autoplay);
+        Assert.True(c.Uncapped);
+        Assert.False(c.Headless);
+    }
+
+    [Fact]
+    public void TimingTheRaceWithoutAWindowIsRefused()
+    {
+        var stderr = new StringWriter();
+        var before = Console.Error;
+        Console.SetError(stderr);
+        try
+        {
+            Assert.Equal(2, Program.Main(["--headless", "--race-frames", "100"]));
+        }
+        finally { Console.SetError(before); }
+        Assert.Contains("--race-frames", stderr.ToString());
     }
 
     static CommandLine Parse(params string[] args)

@@ -24,6 +24,25 @@ internal struct Frustum
     public readonly bool Intersects(in Bounds b) =>
         Inside(m_Left, b) && Inside(m_Right, b) && Inside(m_Bottom, b) && Inside(m_Top, b) && Inside(m_Near, b) && Inside(m_Far, b);
 
+    /// <summary>How many of <paramref name="mesh"/>'s triangles, placed by <paramref name="model"/>, reach into the view (each by its box).</summary>
+    public readonly int CountInside(Mesh mesh, in Matrix4x4 model)
+    {
+        var v = mesh.vertices;
+        var t = mesh.triangles;
+        var n = mesh.usedIndexCount - 2;
+        var inside = 0;
+        for (var i = 0; i < n; i += 3)
+        {
+            var a = Vector3.Transform(v[t[i]], model);
+            var b = Vector3.Transform(v[t[i + 1]], model);
+            var c = Vector3.Transform(v[t[i + 2]], model);
+            var min = Vector3.Min(a, Vector3.Min(b, c));
+            var max = Vector3.Max(a, Vector3.Max(b, c));
+            if (Intersects(new Bounds((min + max) * 0.5f, max - min))) inside++;
+        }
+        return inside;
+    }
+
     static bool Inside(Vector4 p, in Bounds b)
     {
         var n = new Vector3(p.X, p.Y, p.Z);

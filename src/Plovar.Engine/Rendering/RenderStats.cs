@@ -5,6 +5,8 @@ public record struct RenderStats
 {
     public int drawCalls;
     public int triangles;
+    /// <summary>Of <see cref="triangles"/>, those that reach into the view; counted only on frames that ask for it.</summary>
+    public int trianglesInView;
     public int renderers;
     public int particles;
     public int shadows;

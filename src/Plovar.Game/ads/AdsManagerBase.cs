@@ -20,6 +20,9 @@ public abstract class AdsManagerBase : Singleton<AdsManager>
     public static readonly BannerEvents BannerEventsGlobal = new();
     public static readonly InterstitialEvents InterstitialEventsGlobal = new();
     public static readonly RewardVideoEvents RewardVideoEventsGlobal = new();
+    // Rewards granted without a network reach only their caller: no video was watched, so the
+    // watched-video counters, the cool-down and the analytics ad events hear nothing.
+    static readonly RewardVideoEvents s_NoGlobalSubscribers = new();
 
     public static event AdsMediationInitialized OnAdsMediationInitialized = delegate { };
     public static event BannerShownEvent OnBannerShown = delegate { };
@@ -78,6 +81,9 @@ public abstract class AdsManagerBase : Singleton<AdsManager>
     public bool IsRewardVideoLoaded =>
         (IsAdsMediationRemotelyEnabled && IsInit && IMediationNetwork is not null && IMediationNetwork.IsRewardVideoAvailable())
         || (BuildInfo.IsEditor && AdsAlwaysAvailableInEditor) || IsDummyAdMode;
+
+    /// <summary>An ad network is set up: false when rewards are granted without videos.</summary>
+    public bool ShowsAds => IMediationNetwork?.ShowsAds ?? false;
 
     public bool IsLevelCompleted => m_IsLevelCompleted;
     public bool IsRewardVideoShownOnThisLevel => m_IsRewardVideoShownOnThisLevel;
@@ -172,7 +178,7 @@ public abstract class AdsManagerBase : Singleton<AdsManager>
     protected override void OnApplicationQuit()
     {
         // A run that showed ads reports what its rewarded videos paid, next to the run summary.
-        if (IsInit) Console.WriteLine(AdsRewardLedger.Line(m_InterstitialsThisRun, m_VideosWatchedThisRun, m_VideosUnrewardedThisRun));
+        if (IsInit && ShowsAds) Console.WriteLine(AdsRewardLedger.Line(m_InterstitialsThisRun, m_VideosWatchedThisRun, m_VideosUnrewardedThisRun));
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -274,7 +280,7 @@ public abstract class AdsManagerBase : Singleton<AdsManager>
             Log.Error($"{name} : ShowRewardVideo() RewardVideo is disabled by RemoteSettings");
             return eRewardVideoCallResult.RewardVideoIsDisabledByRemoteSettings;
         }
-        m_RewardVideoCallbacksDummy.ResetCallbacks(RewardVideoEventsGlobal, i_SuccessCallback, i_OpenCallback, i_CloseCallback, i_FailCallback, i_PlacementName);
+        m_RewardVideoCallbacksDummy.ResetCallbacks(ShowsAds ? RewardVideoEventsGlobal : s_NoGlobalSubscribers, i_SuccessCallback, i_OpenCallback, i_CloseCallback, i_FailCallback, i_PlacementName);
         if (IsDummyAdMode)
         {
             IMediationNetwork.ShowRewardVideo(m_RewardVideoCallbacksDummy, true);

@@ -64,7 +64,6 @@ public class GameCharacter : Behaviour
     Action<SimpleTriggerAmountDetector, bool>? m_OnFlyZone;
     Action<SimpleTriggerAmountDetector, bool>? m_OnBoost;
     Action? m_OnCollected;
-    Action? m_OnWallDestroyed;
     Action? m_OnBoostRampDownDone;
     bool m_HasCrossedFinish;
 
@@ -83,7 +82,6 @@ public class GameCharacter : Behaviour
         m_OnFlyZone ??= onFlyZoneStatus;
         m_OnBoost ??= onBoostStatus;
         m_OnCollected ??= onCollected;
-        m_OnWallDestroyed ??= onWallDestroyed;
         m_OnBoostRampDownDone ??= onBoostRampDownDone;
 
         LevelV2.OnStarted += onLevelStarted;
@@ -189,11 +187,10 @@ public class GameCharacter : Behaviour
     public void CollideWithWall(Wall i_Wall)
     {
         StateMachine?.SetBool(CharacterStateMachine.eAnimatorParameters.AttackWall, true);
-        i_Wall.OnDestroyed -= m_OnWallDestroyed;
-        i_Wall.OnDestroyed += m_OnWallDestroyed;
     }
 
-    void onWallDestroyed() => StateMachine?.SetBool(CharacterStateMachine.eAnimatorParameters.AttackWall, false);
+    /// <summary>Through a brick wall: run on.</summary>
+    public void LeaveWall() => StateMachine?.SetBool(CharacterStateMachine.eAnimatorParameters.AttackWall, false);
 
     public void StartClimb(ClimbWall i_Wall)
     {

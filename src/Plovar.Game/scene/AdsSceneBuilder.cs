@@ -17,7 +17,20 @@ public static class AdsSceneBuilder
     public const string PreviewName = "Ads Interstitial Preview";
     public const int PreviewSortingOrder = 2900;
 
+    public const string NoNetworkName = "NoNetworkMediation";
+
     public static void Build(AdsManager ads, GameOptions options, GameSettings settings)
+    {
+        if (settings.AdsMediation.IsNoNetwork(options.Dev)) ads.IMediationNetwork = GameObject.Create(NoNetworkName, ads.transform).AddComponent<NoNetworkMediation>();
+        else BuildLocalService(ads, options, settings);
+        ads.AdsInterstitialPreview = BuildPreview(ads.transform);
+        GameObject.Create(nameof(BannerHelpManager), ads.transform).AddComponent<BannerHelpManager>();
+        AdsDummyScreensBuilder.Build(ads.transform, options);
+        CrossPromoBuilder.Build(ads.transform);
+        if (options.Dev) GameObject.Create(nameof(AdsDebugKeys), ads.transform).AddComponent<AdsDebugKeys>();
+    }
+
+    static void BuildLocalService(AdsManager ads, GameOptions options, GameSettings settings)
     {
         var service = new LocalAdService(settings.AdsMediation.LocalService) { AutoDismiss = options.Autoplay };
         var mediationGo = GameObject.Create(MediationName, ads.transform);
@@ -26,12 +39,8 @@ public static class AdsSceneBuilder
         GameObject.Create(nameof(MAXRewardVideo), mediationGo.transform).AddComponent<MAXRewardVideo>();
         var mediation = mediationGo.AddComponent<MAXMediation>();
         mediation.Service = service;
+        ads.IMediationNetwork = mediation;
         LocalAdOverlay.Create(ads.transform, service);
-        ads.AdsInterstitialPreview = BuildPreview(ads.transform);
-        GameObject.Create(nameof(BannerHelpManager), ads.transform).AddComponent<BannerHelpManager>();
-        AdsDummyScreensBuilder.Build(ads.transform, options);
-        CrossPromoBuilder.Build(ads.transform);
-        if (options.Dev) GameObject.Create(nameof(AdsDebugKeys), ads.transform).AddComponent<AdsDebugKeys>();
     }
 
     static AdsInterstitialPreview BuildPreview(Transform parent)

@@ -14,6 +14,9 @@ public sealed class ShopSkinProgress : ISkinProgressSource
         return item is not null;
     }
 
+    public eItemType CurrentItemType =>
+        ShopManager.IsInstanceNull ? eItemType.Skin : ShopManager.Instance.GetCurrentItemToFill()?.ItemType ?? eItemType.Skin;
+
     public int PreviousItemRequiredLevel =>
         ShopManager.IsInstanceNull ? 0 : ShopManager.Instance.GetPreviousItemToFill()?.RequiredLevel ?? 0;
 

@@ -27,6 +27,10 @@ public abstract class MenuScreenBase : Behaviour
     public ExtendedButton[] m_AllExtendedButtons = [];
     protected TweenHandle m_FadeTween;
 
+    bool m_IsClosing;
+    /// <summary>Which extended buttons were set up when the running close reset them.</summary>
+    bool[] m_SetupBeforeClose = [];
+
     Action? m_OnOpenEnd;
     Action? m_OnCloseEnd;
     Action? m_InteractivityOn;
@@ -60,6 +64,7 @@ public abstract class MenuScreenBase : Behaviour
     /// <summary>After a game reset the screen is shown exactly when it does not hide on reset.</summary>
     public virtual void Reset()
     {
+        m_IsClosing = false;
         m_FadeTween.Kill();
         gameObject.SetActive(!m_HideOnReset);
         if (m_CanvasGroup is { } group && group) group.alpha = m_HideOnReset ? 0f : 1f;
@@ -70,9 +75,22 @@ public abstract class MenuScreenBase : Behaviour
     public virtual void Open(bool i_Animate)
     {
         m_AnimateOnOpen = i_Animate;
+        var interruptsClose = m_IsClosing && gameObject.activeSelf;
+        m_IsClosing = false;
         Manager?.OnMenu_ScreenOpenStart(this);
+        // Opened again before its fade-out ended: the object never went inactive, so nothing set the
+        // buttons up again. The close that will not end gives up its listing, and the buttons it reset
+        // take their callbacks back.
+        if (interruptsClose) Manager?.OnMenu_ScreenCloseEnd(this);
         OpenAnim();
         ResetPlainButtonsToOriginalInteractivity();
+        if (interruptsClose) setupButtonsAgain();
+    }
+
+    void setupButtonsAgain()
+    {
+        for (var i = 0; i < m_AllExtendedButtons.Length && i < m_SetupBeforeClose.Length; i++)
+            if (m_SetupBeforeClose[i] && m_AllExtendedButtons[i]) m_AllExtendedButtons[i].SetupAgain();
     }
 
     public virtual void OpenAnim()
@@ -99,6 +117,13 @@ public abstract class MenuScreenBase : Behaviour
     {
         m_AnimateOnClose = i_Animate;
         Manager?.OnMenu_ScreenCloseStart(this);
+        if (!m_IsClosing)
+        {
+            // A second close during the fade finds the buttons reset already; the first one's record stands.
+            if (m_SetupBeforeClose.Length != m_AllExtendedButtons.Length) m_SetupBeforeClose = new bool[m_AllExtendedButtons.Length];
+            for (var i = 0; i < m_AllExtendedButtons.Length; i++) m_SetupBeforeClose[i] = m_AllExtendedButtons[i] && m_AllExtendedButtons[i].IsSetup;
+        }
+        m_IsClosing = gameObject.activeSelf;
         ResetButtonsState();
         CloseAnim();
     }
@@ -118,6 +143,7 @@ public abstract class MenuScreenBase : Behaviour
 
     public virtual void OnScreenCloseEnd()
     {
+        m_IsClosing = false;
         Manager?.OnMenu_ScreenCloseEnd(this);
         gameObject.SetActive(false);
     }

@@ -46,8 +46,8 @@ public sealed class Mixture : Behaviour, IPointerDownHandler, IPointerUpHandler
     internal bool m_IsUsed;
     internal MaterialPropertyBlock? m_PropertyBlock;
     internal int m_MixtureId;
-    internal float m_TapTime;
-    internal Vector2 m_TapPosition;
+    /// <summary>The last press on this bottle (its time and screen position) and whether its release is a tap.</summary>
+    internal TapGesture m_Tap;
 
     Action? m_StartPouring;
     Action? m_PerformUpgrade;
@@ -63,6 +63,8 @@ public sealed class Mixture : Behaviour, IPointerDownHandler, IPointerUpHandler
     public void Initialize(MixtureData i_MixtureData, int i_Id, bool i_IsUnlocked, bool i_IsUsed)
     {
         if (variant(m_Animators, m_MixtureId) is { } previous) previous.SetTrigger(Reset);
+        // A pooled bottle shown anew does not finish a press made on its previous showing.
+        m_Tap.Cancel();
         m_MixtureData = i_MixtureData;
         m_IsUsed = i_IsUsed;
         m_IsUnlocked = i_IsUnlocked;
@@ -162,8 +164,35 @@ public sealed class Mixture : Behaviour, IPointerDownHandler, IPointerUpHandler
 
     public void Deselect() => OnDeselect(m_Id, m_IsUnlocked && !m_IsUsed);
 
+    /// <summary>Bottles whose pour has not grown its upgrade yet.</summary>
+    static readonly List<Mixture> s_Pouring = new();
+
+    /// <summary>
+    /// Grows at once every upgrade still being poured, so the level that spawns now races what
+    /// the stand shows (a START tapped during a pour would otherwise lose that upgrade).
+    /// </summary>
+    public static void LandPendingPours()
+    {
+        for (var i = s_Pouring.Count - 1; i >= 0; i--)
+        {
+            if (i >= s_Pouring.Count) continue;
+            var bottle = s_Pouring[i];
+            if (bottle is null || !bottle) { s_Pouring.RemoveAt(i); continue; }
+            // Completing the two delayed calls runs the pour's start and then the upgrade.
+            Tween.Complete(bottle);
+            s_Pouring.Remove(bottle);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        s_Pouring.Remove(this);
+        base.OnDestroy();
+    }
+
     void showUsedMixture()
     {
+        if (!s_Pouring.Contains(this)) s_Pouring.Add(this);
         var timing = GameConfig.Instance?.Customization.LevelSequence.UpgradeAnimation ?? s_DefaultAnimation;
         m_StartPouring ??= startPouring;
         m_PerformUpgrade ??= performUpgrade;
@@ -181,6 +210,7 @@ public sealed class Mixture : Behaviour, IPointerDownHandler, IPointerUpHandler
 
     void performUpgrade()
     {
+        s_Pouring.Remove(this);
         var manager = UpgradesManager.IsInstanceNull ? null : UpgradesManager.Instance;
         if (manager is not null && manager && manager.ActiveScene is { } scene && scene && scene.UpgradeController is { } c && c) c.PerformUpgrade(m_Id);
         OnUse(m_Id, false);
@@ -204,17 +234,15 @@ public sealed class Mixture : Behaviour, IPointerDownHandler, IPointerUpHandler
         if (a < look.UpdateParametersDistance) OnCentered(m_Id, m_IsUnlocked);
     }
 
-    public void OnPointerDown(PointerEventData eventData)
-    {
-        m_TapTime = Time.unscaledTime;
-        m_TapPosition = eventData.position;
-    }
+    public void OnPointerDown(PointerEventData eventData) => m_Tap.Down(eventData);
 
+    /// <summary>
+    /// Also called when a drag that began on the bottle takes the press over (the list or the
+    /// carousel scrolls): that is a swipe, never a tap, however short.
+    /// </summary>
     public void OnPointerUp(PointerEventData eventData)
     {
-        var tapDuration = GameConfig.Instance?.Input.TapDuration ?? 0.4f;
-        var tapDistance = GameConfig.Instance?.Input.TapDistanceMax ?? 30f;
-        if (IsTap(Time.unscaledTime - m_TapTime, Vector2.Distance(eventData.position, m_TapPosition), tapDuration, tapDistance)) OnTap(m_Id, m_IsUnlocked);
+        if (m_Tap.Up(eventData)) OnTap(m_Id, m_IsUnlocked);
     }
 
     /// <summary>What a quick press and release on the bottle does (the autoplay's finger).</summary>
@@ -222,5 +250,5 @@ public sealed class Mixture : Behaviour, IPointerDownHandler, IPointerUpHandler
 
     /// <summary>A press is a tap only when both shorter than the tap duration and moved less than the tap distance.</summary>
     public static bool IsTap(float i_Seconds, float i_Pixels, float i_TapDuration, float i_TapDistanceMax) =>
-        i_TapDuration > i_Seconds && i_Pixels < i_TapDistanceMax;
+        TapGesture.IsTap(i_Seconds, i_Pixels, i_TapDuration, i_TapDistanceMax);
 }

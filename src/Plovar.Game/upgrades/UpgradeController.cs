@@ -210,4 +210,7 @@ public sealed class UpgradeController : Behaviour
     }
 
     static float lerp(System.Numerics.Vector2 i_Range, float i_T) => i_Range.X + (i_Range.Y - i_Range.X) * Mathf.Clamp01(i_T);
+
+    /// <summary>The value a parameter maps to in one of the configured ranges, as the race uses it.</summary>
+    public static float Speed(System.Numerics.Vector2 i_Range, float i_Parameter) => lerp(i_Range, i_Parameter);
 }

@@ -67,15 +67,50 @@ public sealed class MAXMediationTests : IDisposable
     }
 
     [Fact]
-    public void Without_an_SDK_key_the_service_refuses_with_one_line_and_ads_stay_off()
+    public void Without_an_SDK_key_no_ad_network_runs_and_a_rewarded_request_pays_on_the_next_frame_without_counting_a_video()
     {
         using var log = new LogCapture();
         m_Host = new GameHost();
         m_Host.StepSeconds(3);
+        var ads = m_Host.Ads();
+        var heard = 0;
+        RewardVideoClose global = (_, _) => heard++;
+        AdsManagerBase.RewardVideoEventsGlobal.CloseEvent += global;
+        try
+        {
+            Assert.Single(log.Containing("no ad network set up"));
+            Assert.IsType<NoNetworkMediation>(ads.IMediationNetwork);
+            Assert.True(ads.IsInit);
+            Assert.False(ads.ShowsAds);
+            Assert.True(ads.IsRewardVideoLoaded);
+            Assert.False(ads.IsInterstitialLoaded);
 
-        Assert.Single(log.Containing("no SDK key"));
-        Assert.False(m_Host.Ads().IsInit);
-        Assert.Equal(eRewardVideoCallResult.AdsMediationNotInitialized, m_Host.Ads().ShowRewardVideo(() => { }, () => { }));
+            var paid = new List<string>();
+            Assert.Equal(eRewardVideoCallResult.Success, ads.ShowRewardVideo(() => paid.Add("reward"), () => paid.Add("no reward")));
+            Assert.Empty(paid);
+            m_Host.Step();
+            Assert.Equal(new[] { "reward" }, paid);
+            m_Host.Step(10);
+            Assert.Equal(new[] { "reward" }, paid);
+            // No video was watched: the counters and the global listeners (analytics) hear nothing.
+            Assert.Equal(0, heard);
+            Assert.Equal(0, m_Host.Storage.TotalVideosWatched);
+            Assert.Equal(0, ads.VideosWatchedThisRun);
+        }
+        finally { AdsManagerBase.RewardVideoEventsGlobal.CloseEvent -= global; }
+    }
+
+    [Theory]
+    [InlineData("None", false, true)]
+    [InlineData("None", true, true)]
+    [InlineData("MAX", false, true)]
+    [InlineData("MAX", true, false)]
+    public void The_settings_choose_the_no_network_adapter_unless_a_development_build_or_a_key_brings_the_ad_service(string network, bool dev, bool noNetwork)
+    {
+        var settings = new AdsMediationEditor { MediationNetworks = Enum.Parse<eMediationNetworks>(network) };
+        Assert.Equal(noNetwork, settings.IsNoNetwork(dev));
+        settings.MAXSDKKey = AdsTestKit.TestKey;
+        Assert.Equal(network == "None", settings.IsNoNetwork(dev));
     }
 
     [Fact]

@@ -117,6 +117,49 @@ public sealed class ButtonTests : IDisposable
         Assert.Equal(1, button.onClick.listenerCount);
     }
 
+    [Theory]
+    [InlineData(false, 1, true)]
+    [InlineData(true, 0, false)]
+    public void A_button_hidden_while_set_up_takes_its_callbacks_back_when_shown_unless_it_was_reset_meanwhile(bool i_ResetWhileHidden, int i_Clicks, bool i_Tappable)
+    {
+        var button = Make<ExtendedButton>();
+        var clicks = 0;
+        var downs = 0;
+        button.Setup(() => clicks++, _ => downs++);
+
+        button.gameObject.SetActive(false);
+        Assert.False(button.IsSetup);
+        Assert.Equal(0, button.onClick.listenerCount);
+        // A screen that closes resets its buttons itself: they stay idle until it sets them up.
+        if (i_ResetWhileHidden) button.ResetState();
+        button.gameObject.SetActive(true);
+
+        Assert.Equal(i_Tappable, button.IsSetup && button.interactable);
+        button.OnPointerDown(Finger());
+        button.onClick.Invoke();
+        Assert.Equal(i_Clicks, clicks);
+        Assert.Equal(i_Clicks, downs);
+        Assert.Equal(eButtonState.Normal, button.CurrentState);
+    }
+
+    [Fact]
+    public void A_video_button_hidden_and_shown_again_follows_the_videos_again_and_still_asks_for_one()
+    {
+        var button = Make<ExtendedButton_RV>();
+        var results = new List<eRewardVideoCallResult>();
+        button.Setup(results.Add, () => { }, () => { }, RewardVideoPlacementIDs.None);
+        Assert.True(button.m_IsAutoInteractivityEventSetup);
+
+        button.gameObject.SetActive(false);
+        Assert.False(button.m_IsAutoInteractivityEventSetup);
+        button.gameObject.SetActive(true);
+
+        Assert.True(button.IsSetup);
+        Assert.True(button.m_IsAutoInteractivityEventSetup);
+        button.onClick.Invoke();
+        Assert.Single(results);
+    }
+
     [Fact]
     public void The_interactivity_callback_fires_only_when_the_flag_actually_changes_and_says_why()
     {

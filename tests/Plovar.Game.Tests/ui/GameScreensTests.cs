@@ -161,6 +161,19 @@ public sealed class GameScreensTests
         finally { Screen_LevelCompleted.SkinProgress = null; }
     }
 
+    [Theory]
+    [InlineData(3, "Bone", Screen_LevelCompleted.NewWeaponTitle)]
+    [InlineData(4, "Sunset", Screen_LevelCompleted.NewSkinTitle)]
+    public void The_item_due_on_the_win_screen_is_announced_as_what_it_is(int i_Level, string i_Due, string i_Title)
+    {
+        var (host, screen) = WinLevel(i_Level, null);
+        using var _ = host;
+        Assert.Equal(i_Due, PlovarSDKSlim.Shop.ShopManager.Instance.GetCurrentItemToFill()!.Name);
+        host.StepSeconds(0.3f + screen.m_FillDuration + 0.1f);
+        Assert.True(screen.m_TitleNewSkin!.activeSelf);
+        Assert.Equal(i_Title, screen.m_TitleNewSkin.GetComponent<Text>()!.text);
+    }
+
     [Fact]
     public void Without_a_skin_to_earn_the_coins_show_and_no_thanks_pays_thirty_then_the_next_level_waits_in_the_upgrade_scene()
     {
@@ -173,7 +186,8 @@ public sealed class GameScreensTests
         Assert.True(screen.m_CashRoot!.activeSelf);
         Assert.False(screen.m_SkinFillProgressRoot!.activeSelf);
         Assert.Equal("+30", screen.m_CashText!.text);
-        Assert.False(screen.m_ClaimRVExtendedButton!.interactable);
+        // No ad network ships: the claim grants its reward without a video, so it is live.
+        Assert.True(screen.m_ClaimRVExtendedButton!.interactable);
 
         host.Tap(nameof(Screen_LevelCompleted), "No Thanks Button");
         // The coins fly into the counter and are paid as they land; the screen waits for the last.

@@ -156,6 +156,41 @@ public sealed class MenuManagerTests : IDisposable
         Assert.Equal(0, restart.onClick.listenerCount);
     }
 
+    /// <summary>A press and release on the button's centre as soon as it is shown and interactable, without waiting for its screen's fade.</summary>
+    void QuickTap(ExtendedButton i_Button)
+    {
+        m_Host.StepUntil(() => i_Button.isActiveAndEnabled && i_Button.IsInteractable(), 600, i_Button.name + " to be shown");
+        m_Host.Press(ScreenTaps.Centre(i_Button));
+        m_Host.Step();
+        m_Host.Release();
+        m_Host.Step();
+    }
+
+    [Fact]
+    public void Settings_closed_before_the_upgrade_screen_finished_fading_out_leave_that_screen_open_once_with_every_button_alive()
+    {
+        const string upgrades = Plovar.Game.Upgrades.UpgradesManager.ScreenName;
+        m_Host.StepUntil(() => Menus.IsScreenOpened(upgrades), 900, "the upgrade screen");
+        var screen = m_Host.Screen(upgrades);
+        m_Host.Tap(upgrades, Plovar.Game.Upgrades.Screen_Upgrades.SettingsButtonName);
+        // The settings' close button is hit while the upgrade screen is still fading out.
+        QuickTap(m_Host.Button(nameof(Screen_Settings), Screen_Settings.CloseButtonName));
+        Assert.True(screen.gameObject.activeSelf, "the upgrade screen was still fading out");
+
+        m_Host.StepSeconds(1f);
+        Assert.Equal(1, Menus.OpenedScreens.Count(n => n == upgrades));
+        Assert.Equal(1f, screen.m_CanvasGroup!.alpha);
+        var dead = screen.m_AllExtendedButtons.Where(b => b.isActiveAndEnabled && !ScreenTaps.IsTappable(b)).Select(b => b.name).ToArray();
+        Assert.Empty(dead);
+        Assert.True(ScreenTaps.IsTappable(m_Host.Button(upgrades, Plovar.Game.Upgrades.Screen_Upgrades.TapToStartName)));
+
+        // One close now hides it for good.
+        Menus.CloseMenuScreen(upgrades);
+        m_Host.StepSeconds(0.5f);
+        Assert.False(Menus.IsScreenOpened(upgrades));
+        Assert.False(screen.gameObject.activeSelf);
+    }
+
     [Fact]
     public void Blocking_the_buttons_for_a_video_turns_them_back_on_after_the_block_time()
     {

@@ -45,6 +45,29 @@ public sealed class SettingsAndConsentTests : IDisposable
     }
 
     [Fact]
+    public void Reopening_settings_shows_values_changed_elsewhere_meanwhile_and_writes_none_of_its_old_ones_back()
+    {
+        m_Host.Menus.OpenMenuScreen(nameof(Screen_Settings));
+        m_Host.Step();
+        m_Host.Menus.CloseMenuScreen(nameof(Screen_Settings), false);
+        m_Host.Step(2);
+        Assert.False(Settings.gameObject.activeSelf);
+
+        // Changed while the screen is away: the vibration button, the audio from elsewhere.
+        m_Host.Storage.IsVibrationOn = false;
+        SoundManager.Instance.SetMusicMute(true);
+        m_Host.Menus.OpenMenuScreen(nameof(Screen_Settings));
+        m_Host.Step(2);
+
+        Assert.False(m_Host.Storage.IsVibrationOn);
+        Assert.True(SoundManager.Instance.IsMusicMuted);
+        Assert.Equal([false, true, false], Settings.m_Toggles.Select(t => t.IsOn));
+        // And a tap flips from what is shown.
+        tap(Settings.m_Toggles[2].m_Button!);
+        Assert.True(m_Host.Storage.IsVibrationOn);
+    }
+
+    [Fact]
     public void Closing_settings_fades_the_HUD_back_in()
     {
         HUDManager.Instance.Close(false);

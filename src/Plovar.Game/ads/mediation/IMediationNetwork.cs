@@ -4,6 +4,8 @@ namespace PlovarSDKSlim;
 public interface IMediationNetwork
 {
     bool IsInit { get; set; }
+    /// <summary>False for the adapter of a game without an ad network: it grants rewards without showing anything.</summary>
+    bool ShowsAds => true;
     /// <summary>Starts the service; <paramref name="i_InitializedCallback"/> runs once it is ready.</summary>
     void Init(Action i_InitializedCallback);
     void OnValidate();

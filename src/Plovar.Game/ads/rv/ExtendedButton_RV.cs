@@ -54,6 +54,7 @@ public class ExtendedButton_RV : ExtendedButton_FadeAnim
     {
         if (m_IsSetup) return;
         setupRV(true, i_RewardVideoCallResult, i_CloseWithSuccessCallback, i_CloseWithFailCallback, i_PlacementID, i_OnInteractivityChanged);
+        rememberSetup(() => Setup(i_RewardVideoCallResult, i_CloseWithSuccessCallback, i_CloseWithFailCallback, i_PlacementID, i_OnInteractivityChanged));
     }
 
     /// <summary>Sets the button up once as a fade-in button; it follows availability once the fade delay ends.</summary>
@@ -63,6 +64,7 @@ public class ExtendedButton_RV : ExtendedButton_FadeAnim
         if (m_IsSetup) return;
         base.Setup(i_TweenData);
         setupRV(false, i_RewardVideoCallResult, i_CloseWithSuccessCallback, i_CloseWithFailCallback, i_PlacementID, i_OnInteractivityChanged);
+        rememberSetup(() => Setup(i_TweenData, i_RewardVideoCallResult, i_CloseWithSuccessCallback, i_CloseWithFailCallback, i_PlacementID, i_OnInteractivityChanged));
     }
 
     void setupRV(bool i_TrackNow, RewardVideoCallResult? i_RewardVideoCallResult, Action? i_CloseWithSuccessCallback, Action? i_CloseWithFailCallback,

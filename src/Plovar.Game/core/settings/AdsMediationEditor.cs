@@ -37,6 +37,14 @@ public sealed class AdsMediationEditor : IValidatedAsset
     /// <summary>The remote value "MaxContinueAmount", for the settings tools.</summary>
     public int MaxContinueAmount { get => AdsRemote.Config.MaxContinueAmount.Value; set => AdsRemote.Config.MaxContinueAmount.Value = value; }
 
+    /// <summary>
+    /// No ad network runs: chosen outright with <see cref="eMediationNetworks.None"/>, or the
+    /// shipped MAX set-up without an SDK key outside a development build (which plays dummy ads).
+    /// Rewards are then granted without videos.
+    /// </summary>
+    public bool IsNoNetwork(bool i_IsDevelopment) =>
+        MediationNetworks == eMediationNetworks.None || (!i_IsDevelopment && string.IsNullOrEmpty(MAXSDKKey));
+
     public void Validate(AssetProblems problems)
     {
         if (!string.IsNullOrEmpty(MAXSDKKey) && !LocalAdService.IsValidSdkKey(MAXSDKKey))

@@ -12,7 +12,7 @@ public sealed class OpenShopButton : Behaviour
     public GameObject? m_Notification;
 
     Action? m_OnClick;
-    Action<bool>? m_OnUpdate;
+    Action<eItemType, bool>? m_OnUpdate;
     StorageManagerBase.CoinsAmountChanged? m_OnCoins;
 
     public void SetRefs()
@@ -59,8 +59,10 @@ public sealed class OpenShopButton : Behaviour
     /// <summary>Whether the badge is up.</summary>
     public bool IsNotificationShown => m_Notification is not null && m_Notification && m_Notification.activeSelf;
 
-    void onUpdateNotification(bool i_Show)
+    void onUpdateNotification(eItemType i_ShopType, bool i_Show)
     {
+        // The tabs speak for the shop on show only: the other shop's badge keeps its own state.
+        if (i_ShopType != m_ShopType) return;
         if (i_Show) show();
         else hide();
     }

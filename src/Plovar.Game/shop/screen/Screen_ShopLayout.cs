@@ -79,8 +79,10 @@ public static class Screen_ShopLayout
         UiKit.Label("Random Skin Cost Text", pay.transform, "200", 54, UiKit.White, UiKit.Center, new Vector2(40f, -24f), new Vector2(200f, 60f), 4f);
         UiKit.Label("Skin Cost Text", pay.transform, "", 10, UiKit.White, UiKit.Center, Vector2.Zero, new Vector2(10f, 10f)).gameObject.SetActive(false);
 
-        var rvItem = UiKit.Button<ExtendedButton_RV>("RV Unlock Button", b, "   WATCH", UiKit.Blue, UiKit.Center, Vector2.Zero, new Vector2(560f, 140f), 58);
+        var rvItem = UiKit.Button<ExtendedButton_RV>("RV Unlock Button", b, ShopButtonsController.WatchCaption, UiKit.Blue, UiKit.Center, Vector2.Zero, new Vector2(560f, 140f), 58);
         VideoIcon(rvItem.transform, new Vector2(-190f, 4f));
+        // An item may need several videos: the button stays up for the next one.
+        rvItem.DisableButtonAfterAdShown = false;
         rvItem.gameObject.SetActive(false);
 
         var nothing = UiKit.Label("Nothing To Draw", b, "Win more levels to unlock new items!", 46, UiKit.Ink, UiKit.Center, Vector2.Zero, new Vector2(960f, 120f));
@@ -146,6 +148,7 @@ public static class Screen_ShopLayout
         var card = UiKit.Image(UiKit.Placed("Video Icon", i_Parent, UiKit.Center, i_At, new Vector2(84f, 64f)), SpriteFactory.RoundedPanel(16), UiKit.White);
         var play = UiKit.Image(UiKit.Placed("Play", card.transform, UiKit.Center, new Vector2(4f, 0f), new Vector2(40f, 40f)), SpriteFactory.Arrow(64), UiKit.Green);
         play.raycastTarget = false;
+        card.gameObject.AddComponent<AdMark>();
     }
 
     static void Tab(Transform i_Parent, int i_Index)

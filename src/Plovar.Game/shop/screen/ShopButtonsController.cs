@@ -32,6 +32,8 @@ public sealed class ShopButtonsController : Behaviour
     public Text? m_RVCashText;
     public Text? m_RandomSkinCostText;
     public Text? m_SkinCostText;
+    /// <summary>The item-video button's caption: it counts the videos watched towards the previewed item.</summary>
+    public Text? m_RVUnlockText;
     public ShopTab? m_ActiveShopTab;
     public ItemData? m_PreviousSelectedItem;
     public eState m_State;
@@ -46,6 +48,8 @@ public sealed class ShopButtonsController : Behaviour
     Action? m_Idle, m_Pay, m_Refresh;
     Action? m_CashSuccess, m_RandomSuccess, m_ItemSuccess;
     Action<bool>? m_Ignore;
+    Action? m_OnSent;
+    bool m_IsSending;
 
     static ShopManager Shop => ShopManager.Instance;
 
@@ -61,6 +65,7 @@ public sealed class ShopButtonsController : Behaviour
         m_RVCashText = m_RVCashButton?.transform.FindDeep("Collectable Text")?.GetComponent<Text>();
         m_RandomSkinCostText = t.FindDeep("Random Skin Cost Text")?.GetComponent<Text>();
         m_SkinCostText = t.FindDeep("Skin Cost Text")?.GetComponent<Text>();
+        m_RVUnlockText = m_RVUnlockButton?.transform.FindDeep("Text")?.GetComponent<Text>();
         m_Screen = GetComponentInParent<Screen_Shop>(true);
         m_NothingToDraw = t.FindDeep("Nothing To Draw")?.gameObject;
     }
@@ -88,6 +93,7 @@ public sealed class ShopButtonsController : Behaviour
         ShopManager.OnUnlockItem -= m_OnUnlock;
         ShopManager.OnShopOpen -= m_OnShopOpen;
         ShopTabController.OnSelectionChanged -= m_OnTab;
+        m_IsSending = false;
         foreach (var b in new[] { m_LoseFocusButton, m_RVCashButton, m_RVUnlockRandomButton, m_UnlockCashRandomButton, m_RVUnlockButton })
             if (b) b!.ResetState();
     }
@@ -115,7 +121,8 @@ public sealed class ShopButtonsController : Behaviour
         Show(m_RVUnlockButton, false);
         m_State = eState.Idle;
         if (!ShopManager.IsInstanceNull) Shop.ResetSelection();
-        HideIfNothing();
+        // Buttons shown again come back set up and tappable; what they may do now is the refresh's call.
+        Refresh();
     }
 
     public void RV()
@@ -125,7 +132,7 @@ public sealed class ShopButtonsController : Behaviour
         Show(m_UnlockCashRandomButton, false);
         Show(m_RVUnlockButton, true);
         m_State = eState.RV;
-        HideIfNothing();
+        Refresh();
     }
 
     /// <summary>Nothing left to draw in this tab: the draw buttons go.</summary>
@@ -143,12 +150,28 @@ public sealed class ShopButtonsController : Behaviour
     {
         var cost = Tab?.RandomSkinCost ?? int.MaxValue;
         var coins = ShopManager.IsInstanceNull ? 0 : Shop.CoinsAmount;
-        SetInteractable(m_RVCashButton, coins < cost);
-        SetInteractable(m_RVUnlockRandomButton, true);
+        // While a draw flashes or video coins are still flying, nothing more can be paid for.
+        var busy = m_IsSending || (m_Screen is not null && m_Screen.IsDrawing);
+        SetInteractable(m_RVCashButton, !busy && coins < cost);
+        SetInteractable(m_RVUnlockRandomButton, !busy);
         SetInteractable(m_RVUnlockButton, true);
-        SetInteractable(m_UnlockCashRandomButton, coins >= cost);
+        SetInteractable(m_UnlockCashRandomButton, !busy && coins >= cost);
+        showWatched();
         HideIfNothing();
     }
+
+    /// <summary>"WATCH 1/2": how far the previewed item is, so a second video is plainly wanted.</summary>
+    void showWatched()
+    {
+        if (m_RVUnlockText is null || !m_RVUnlockText) return;
+        var item = m_PreviousSelectedItem;
+        m_RVUnlockText.text = item is { UnlockMethod: eItemUnlockMethod.WatchAD, IsUnlocked: false } && item.RequiredAdsToWatch > 1
+            ? WatchCaption + " " + item.WatchedAds.ToString(CultureInfo.InvariantCulture) + "/" + item.RequiredAdsToWatch.ToString(CultureInfo.InvariantCulture)
+            : WatchCaption;
+    }
+
+    /// <summary>The item-video button's caption; spaces keep it clear of the video icon.</summary>
+    public const string WatchCaption = "   WATCH";
 
     public void Disable()
     {
@@ -174,8 +197,11 @@ public sealed class ShopButtonsController : Behaviour
         else if (i_Item.UnlockMethod == eItemUnlockMethod.WatchAD)
         {
             // A second tap on the offered item closes the offer.
-            if (ReferenceEquals(i_Item, m_PreviousSelectedItem) && m_State == eState.RV) Idle();
+            var again = ReferenceEquals(i_Item, m_PreviousSelectedItem) && m_State == eState.RV;
+            m_PreviousSelectedItem = i_Item;
+            if (again) Idle();
             else RV();
+            return;
         }
         m_PreviousSelectedItem = i_Item;
     }
@@ -207,7 +233,14 @@ public sealed class ShopButtonsController : Behaviour
     internal void onCashVideo()
     {
         Disable();
-        PlovarSDKSlim.Collectable.CoinRewardSenders.Send(m_CoinSender ? m_CoinSender!.transform : null, Tab?.CashPerRV ?? 0, m_Refresh ??= Refresh);
+        m_IsSending = true;
+        PlovarSDKSlim.Collectable.CoinRewardSenders.Send(m_CoinSender ? m_CoinSender!.transform : null, Tab?.CashPerRV ?? 0, m_OnSent ??= onSent);
+    }
+
+    void onSent()
+    {
+        m_IsSending = false;
+        Refresh();
     }
 
     internal void onItemVideo()

@@ -46,7 +46,7 @@ public sealed class ShopTab : Behaviour
         if (m_TabButton) m_TabButton!.Setup(m_OnClick ??= () => OnSelect(this));
         StorageManager.OnCoinsAmountChanged += m_OnCoins ??= _ => updateNotificationState();
         StorageManagerBase.OnCoinsAmountChanged += m_OnCoins;
-        ShopManager.OnUnlockItem += m_OnUnlock ??= _ => updateNotificationState();
+        ShopManager.OnUnlockItem += m_OnUnlock ??= onUnlockItem;
         ShopButtonsController.OnUnlockRandomItem += m_OnUnlockRandom ??= () => { if (m_TabButton) m_TabButton!.SetInteractable(false); };
     }
 
@@ -56,6 +56,13 @@ public sealed class ShopTab : Behaviour
         StorageManagerBase.OnCoinsAmountChanged -= m_OnCoins;
         ShopManager.OnUnlockItem -= m_OnUnlock;
         ShopButtonsController.OnUnlockRandomItem -= m_OnUnlockRandom;
+    }
+
+    // A draw holds the tabs off; the unlock that ends it gives them back.
+    void onUnlockItem(ItemData i_Item)
+    {
+        updateNotificationState();
+        if (m_TabButton) m_TabButton!.SetInteractable(true);
     }
 
     public void Initialize(eItemRarity i_Rarity)

@@ -6,7 +6,8 @@ namespace PlovarSDKSlim.Shop;
 public sealed class ShopTabController : Behaviour
 {
     public static event Action<ShopTab> OnSelectionChanged = delegate { };
-    public static event Action<bool> OnUpdateNotification = delegate { };
+    /// <summary>Whether some tab of the shop of that type shows its badge; the tabs are those of the open shop.</summary>
+    public static event Action<eItemType, bool> OnUpdateNotification = delegate { };
 
     public Dictionary<eItemRarity, ShopTab> m_Tabs = new();
     public ShopTab[] m_AllTabs = [];
@@ -65,6 +66,6 @@ public sealed class ShopTabController : Behaviour
         // The changed tab reports before its own badge flips, so its new value comes from the tab itself.
         var any = i_Tab.IsShowNotification;
         foreach (var tab in m_Tabs.Values) any |= tab.IsShowNotification;
-        OnUpdateNotification(any);
+        OnUpdateNotification(ShopManager.IsInstanceNull ? eItemType.Skin : ShopManager.Instance.ActiveShop, any);
     }
 }

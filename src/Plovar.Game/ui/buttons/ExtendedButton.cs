@@ -56,6 +56,9 @@ public class ExtendedButton : Button, IBeginDragHandler, IDragHandler, IEndDragH
     public Color[] m_TextsRichOutlineOriginalColors = [];
 
     Action? m_ClickCallback;
+    /// <summary>The last set-up with its arguments, run again when a button hidden while set up is shown again.</summary>
+    Action? m_SetupAgain;
+    bool m_SetupOnEnable;
 
     /// <summary>Called with the new flag and the reason whenever the interactable flag actually changes.</summary>
     public event InteractivityCallback OnInteractivityChanged
@@ -80,13 +83,35 @@ public class ExtendedButton : Button, IBeginDragHandler, IDragHandler, IEndDragH
     {
         base.OnEnable();
         if (m_OneTimeSetup) transform.localScale = m_OriginalScale;
+        // Hiding reset the button; shown again it takes the same callbacks back, so a control that
+        // its owner hides and shows (a bar's buttons, a tab's) never comes back dead.
+        if (m_SetupOnEnable)
+        {
+            m_SetupOnEnable = false;
+            SetupAgain();
+        }
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        if (m_IsSetup && ResetOnDisable && gameObject.scene is { IsDisposing: false }) ResetState();
+        if (m_IsSetup && ResetOnDisable && gameObject.scene is { IsDisposing: false })
+        {
+            ResetState();
+            m_SetupOnEnable = true;
+        }
     }
+
+    /// <summary>Runs the last set-up again with the same callbacks; false when the button is set up already or never was.</summary>
+    public bool SetupAgain()
+    {
+        if (m_IsSetup || m_SetupAgain is null) return false;
+        m_SetupAgain();
+        return true;
+    }
+
+    /// <summary>Each set-up overload records how to run itself again; the outermost one records last and wins.</summary>
+    protected void rememberSetup(Action i_SetupAgain) => m_SetupAgain = i_SetupAgain;
 
     /// <summary>Runs once: remembers the rest scale, gives the button its own material and fills the modules.</summary>
     protected virtual void firstTimeSetup()
@@ -119,6 +144,7 @@ public class ExtendedButton : Button, IBeginDragHandler, IDragHandler, IEndDragH
         firstTimeSetup();
         registerCallbacks(i_OnClick, i_OnDown, i_OnUp, i_OnBeginDrag, i_OnDrag, i_OnEndDrag, i_OnInteractivityChanged);
         SetInteractable(true, eButtonInteractivityChangeReason.Manual);
+        rememberSetup(() => Setup(i_OnClick, i_OnDown, i_OnUp, i_OnBeginDrag, i_OnDrag, i_OnEndDrag, i_OnInteractivityChanged));
     }
 
     protected void registerCallbacks(Action? i_OnClick, PointerCallback? i_OnDown, PointerCallback? i_OnUp,
@@ -141,6 +167,7 @@ public class ExtendedButton : Button, IBeginDragHandler, IDragHandler, IEndDragH
     public virtual void ResetState()
     {
         m_IsSetup = false;
+        m_SetupOnEnable = false;
         onClick.RemoveAllListeners();
         m_ClickCallback = null;
         OnDownEvent = null;

@@ -35,6 +35,7 @@ public class ExtendedButton_FadeAnim : ExtendedButton
         Tween.Kill(FadeTweenId);
         Tween.DelayedCall(i_Data.Delay, m_OnDelayEnd ??= OnFadeAnimDelayCallback, ignoreTimeScale: true).SetId(DelayTweenId);
         FadeButton(true, i_Data, null);
+        rememberSetup(() => Setup(i_Data, i_OnClick, i_OnDown, i_OnUp, i_OnBeginDrag, i_OnDrag, i_OnEndDrag, i_OnInteractivityChanged));
     }
 
     public virtual void OnFadeAnimDelayCallback() => SetInteractable(true, eButtonInteractivityChangeReason.Manual);

@@ -26,7 +26,16 @@ public sealed class ToggleButton2 : Behaviour
     protected override void OnEnable()
     {
         if (m_Button) m_Button!.Setup(m_OnClick ??= flip);
-        SetState(m_isOn);
+        // Showing the switch is not a flip: telling the callback would write back a value that may
+        // have changed elsewhere since it was last set.
+        Show(m_isOn);
+    }
+
+    /// <summary>Shows <paramref name="i_On"/> without telling the callback.</summary>
+    public void Show(bool i_On)
+    {
+        if (m_ToggleImage) m_ToggleImage!.Set(i_On);
+        m_isOn = i_On;
     }
 
     void flip() => SetState(!m_isOn);

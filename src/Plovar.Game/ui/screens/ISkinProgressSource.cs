@@ -11,6 +11,9 @@ public interface ISkinProgressSource
     /// <summary>The level the skin before it needed (0 when there was none).</summary>
     int PreviousItemRequiredLevel { get; }
 
+    /// <summary>What the next item is, so the win screen names it rightly.</summary>
+    PlovarSDKSlim.Shop.eItemType CurrentItemType => PlovarSDKSlim.Shop.eItemType.Skin;
+
     /// <summary>Gives the player the current skin.</summary>
     void UnlockCurrentItem();
 }

@@ -211,6 +211,12 @@ public class Screen_LevelCompleted : MenuScreenBase
         return 1f - (float)(i_Required - i_Level + 1) / span;
     }
 
+    public const string NewSkinTitle = "NEW SKIN!", NewWeaponTitle = "NEW WEAPON!";
+
+    /// <summary>The title over a due item: a weapon is announced as one.</summary>
+    public static string NewItemTitle(PlovarSDKSlim.Shop.eItemType i_Type) =>
+        i_Type == PlovarSDKSlim.Shop.eItemType.Weapon ? NewWeaponTitle : NewSkinTitle;
+
     /// <summary>The percentage shown for a fill value: truncated to a whole number, then "%".</summary>
     public static string PercentText(float i_Value) =>
         // A hair over the value, so 0.4 in floating point (0.39999998) still reads 40.
@@ -232,6 +238,8 @@ public class Screen_LevelCompleted : MenuScreenBase
         setActive(m_TitleLevel, false);
         setActive(m_TitleComplete, false);
         setActive(m_TitleNewSkin, true);
+        if (m_TitleNewSkin is not null && m_TitleNewSkin && m_TitleNewSkin.GetComponent<Text>() is { } title)
+            title.text = NewItemTitle(skins?.CurrentItemType ?? PlovarSDKSlim.Shop.eItemType.Skin);
         setActive(m_SkinFillProgressRoot, false);
         setActive(m_SkinFillCompleteRoot, true);
         setActive(m_CashRoot, false);

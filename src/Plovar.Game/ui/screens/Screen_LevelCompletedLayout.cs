@@ -21,7 +21,7 @@ public static class Screen_LevelCompletedLayout
         screen.DefaultAnimateOnClose = true;
         var c = content.transform;
         LevelEndLayout.Header(c, "Title Level", "Title Complete", "COMPLETED!", UiKit.Gold, -190f);
-        UiKit.Label("Title New Skin", c, "NEW SKIN!", 140, UiKit.Pink, UiKit.Top, new Vector2(0f, -280f), new Vector2(1040f, 180f), 10f).gameObject.SetActive(false);
+        UiKit.Label("Title New Skin", c, Screen_LevelCompleted.NewSkinTitle, 140, UiKit.Pink, UiKit.Top, new Vector2(0f, -280f), new Vector2(1040f, 180f), 10f).gameObject.SetActive(false);
         var badge = UiKit.RoundPanel("Place Badge", c, UiKit.Top, new Vector2(0f, -465f), new Vector2(440f, 100f), UiKit.Gold, 50);
         var place = UiKit.Label("Place Text", badge.transform, "1st PLACE", 62, UiKit.Ink, UiKit.Center, new Vector2(0f, 2f), new Vector2(420f, 96f));
         place.outlineDistance = 0f;
@@ -87,12 +87,13 @@ public static class Screen_LevelCompletedLayout
         return screen;
     }
 
-    /// <summary>A big button with an "AD" tag in its corner: it plays a rewarded video.</summary>
+    /// <summary>A big button with an "AD" tag in its corner: it plays a rewarded video (the tag hides without an ad network).</summary>
     public static ExtendedButton_RV RewardedButton(Transform i_Parent, string i_Name, string i_Caption, Color i_Color, Vector2 i_Anchor, Vector2 i_Position)
     {
         var button = UiKit.Button<ExtendedButton_RV>(i_Name, i_Parent, i_Caption, i_Color, i_Anchor, i_Position, new Vector2(700f, 180f), 76);
         var tag = UiKit.RoundPanel("AD Tag", button.transform, new Vector2(1f, 1f), new Vector2(-30f, -10f), new Vector2(120f, 70f), UiKit.Gold, 30);
         UiKit.Label("AD", tag.transform, "AD", 44, UiKit.Ink, UiKit.Center, Vector2.Zero, new Vector2(110f, 66f));
+        tag.gameObject.AddComponent<AdMark>();
         button.m_Images = [.. button.m_Images, tag];
         return button;
     }

@@ -33,6 +33,7 @@ public sealed class Screen_Settings : MenuScreenBase
             m_IsFilled = true;
             fillToggles();
         }
+        else showStoredValues();
         if (m_CloseButton) m_CloseButton!.Setup(m_OnClose ??= Close);
     }
 
@@ -48,6 +49,22 @@ public sealed class Screen_Settings : MenuScreenBase
                 case 1: toggle.Set(SFXTitle, !SettingsAudio.IsSFXMuted, static on => SettingsAudio.SetSFXMute(!on)); break;
                 case 2: toggle.Set(VibrationTitle, Storage?.IsVibrationOn ?? true, static on => { if (Storage is { } s) s.IsVibrationOn = on; }); break;
             }
+        }
+    }
+
+    /// <summary>The values may have changed elsewhere (the vibration button, a key) since the screen was last shown.</summary>
+    void showStoredValues()
+    {
+        for (var i = 0; i < m_Toggles.Length && i < 3; i++)
+        {
+            var toggle = m_Toggles[i];
+            if (toggle is null || !toggle) continue;
+            toggle.Show(i switch
+            {
+                0 => !SettingsAudio.IsMusicMuted,
+                1 => !SettingsAudio.IsSFXMuted,
+                _ => Storage?.IsVibrationOn ?? true,
+            });
         }
     }
 
