@@ -151,10 +151,10 @@ if { [ "$code" = 1 ] || [ "$code" = 2 ]; } && echo "$out" | grep -q '^error: .*a
 else bad "disk: audio-out /dev/full" "exit $code: $(echo "$out" | tail -2)"; fi
 # An analytics file whose last line was cut off by a crash is mended before the first new event.
 dir=$work/torn; mkdir -p "$dir/analytics"
-printf '{"kind":"event"}\n{"kind":"ev' > "$dir/analytics/appmetrica.jsonl"
+printf '{"kind":"event"}\n{"kind":"ev' > "$dir/analytics/gameanalytics.jsonl"
 run "$game" --headless --frames 120 --autoplay --data-dir "$dir"
-if [ "$code" = 0 ] && lines_parse "$dir" && [ "$(wc -l < "$dir/analytics/appmetrica.jsonl")" -ge 2 ]; then ok "disk: a torn last analytics line is cut back and every line parses"
-else bad "disk: torn line" "exit $code: $(head -c 300 "$dir/analytics/appmetrica.jsonl")"; fi
+if [ "$code" = 0 ] && lines_parse "$dir" && [ "$(wc -l < "$dir/analytics/gameanalytics.jsonl")" -ge 2 ]; then ok "disk: a torn last analytics line is cut back and every line parses"
+else bad "disk: torn line" "exit $code: $(head -c 300 "$dir/analytics/gameanalytics.jsonl")"; fi
 
 # Links and special files planted in the data folder.
 link_case() { # name, path under the data folder, how (link | dangling | fifo), expected exit
@@ -182,9 +182,9 @@ link_case main-link prefs.json link 2
 link_case main-fifo prefs.json fifo 2
 link_case backup-link prefs.json.bak link 2
 link_case lock-link plovar.lock link 2
-link_case analytics-link analytics/appmetrica.jsonl link 0
-link_case analytics-dangling analytics/appmetrica.jsonl dangling 0
-link_case analytics-fifo analytics/appmetrica.jsonl fifo 0
+link_case analytics-link analytics/gameanalytics.jsonl link 0
+link_case analytics-dangling analytics/gameanalytics.jsonl dangling 0
+link_case analytics-fifo analytics/gameanalytics.jsonl fifo 0
 # A FIFO under the analytics folder never holds the game: SIGTERM ends it the usual way.
 dir=$work/plant-fifo-term; mkdir -p "$dir/analytics"; mkfifo "$dir/analytics/gameanalytics.jsonl"
 set -m
@@ -203,6 +203,8 @@ run "$game" --headless --frames 10 --data-dir ''
 if [ "$code" = 2 ] && echo "$out" | grep -q '^error: --data-dir needs a folder'; then ok "home: an empty --data-dir is refused"; else bad "home: empty --data-dir" "exit $code: $out"; fi
 if command -v setpriv >/dev/null && [ "$(id -u)" = 0 ] && [ "$(getent passwd nobody | cut -d: -f6)" = /nonexistent ]; then
     as_nobody=(setpriv --reuid=nobody --regid="$(id -g nobody)" --clear-groups)
+    # The other account only needs to pass through the work folder, not read it.
+    chmod o+x "$work"
     cwd=$work/elsewhere; mkdir -p "$cwd"; chmod 777 "$cwd"
     for envs in "HOME=/nonexistent" "XDG_DATA_HOME= HOME=/nonexistent" "XDG_DATA_HOME=relative HOME=/nonexistent" "HOME="; do
         out=$(cd "$cwd" && env -u XDG_DATA_HOME $envs "${as_nobody[@]}" "$game_abs" --headless --frames 10 2>&1); code=$?

@@ -50,7 +50,8 @@ public sealed class CommandLine
                              (implies --autoplay and --uncapped)
           --quality Q        low (no multisampling), high (4x) or auto (time the first race frames);
                              kept for the next start (default: the stored choice, else auto)
-          --audio-out FILE   also mix everything the game plays into FILE (16-bit mono WAV)
+          --audio-out FILE   also mix everything the game plays into FILE (16-bit mono WAV);
+                             FILE.cues lists the second each sound starts at and its name
           --help             print this text
         """;
 

@@ -33,7 +33,7 @@ public static class WindowRunner
         UpdateScreen(display);
         var firstFrameMs = splash is null ? 0.0 : BootSplash.Show(splash);
 
-        var audio = WindowAudio.TryOpen();
+        var audio = WindowAudio.TryOpen(recording: !string.IsNullOrEmpty(cl.AudioOut));
         if (audio is not null) AudioDevice.Current = audio;
         var audioOut = AudioOut.Start(cl.AudioOut, audio, out var audioError);
         if (audioError is not null) { Console.Error.WriteLine(audioError); AudioDevice.Current = null!; audio?.Dispose(); Raylib.CloseWindow(); return 2; }

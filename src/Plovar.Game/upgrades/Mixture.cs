@@ -137,6 +137,7 @@ public sealed class Mixture : Behaviour, IPointerDownHandler, IPointerUpHandler
             StorageManager.Instance.SubtractCollectable(eCollectableType.Coin, m_MixtureData.Price);
         }
         m_UnlockVFX?.Play();
+        if (i_IsAnimate) GameSounds.Play(eGameSound.Buy);
         Initialize(m_MixtureData, m_Id, true, false);
     }
 
@@ -151,7 +152,11 @@ public sealed class Mixture : Behaviour, IPointerDownHandler, IPointerUpHandler
             return;
         }
         var coins = StorageManager.IsInstanceNull ? 0 : StorageManager.Instance.CoinsAmount;
-        if (coins < m_MixtureData.Price) return;
+        if (coins < m_MixtureData.Price)
+        {
+            GameSounds.Play(eGameSound.Locked);
+            return;
+        }
         GameConfig.Instance?.Haptics.PlayUnlockMixture();
         unlockMixture(true);
         OnSelect(m_Id, true);
@@ -206,6 +211,7 @@ public sealed class Mixture : Behaviour, IPointerDownHandler, IPointerUpHandler
     {
         variant(m_Animators, m_MixtureId)?.SetTrigger(Use);
         variant(m_UseParticles, m_MixtureId)?.Play();
+        GameSounds.Play(eGameSound.Pour);
     }
 
     void performUpgrade()

@@ -250,6 +250,7 @@ public class Screen_LevelCompleted : MenuScreenBase
         if (m_UnlockSkinParticles) m_UnlockSkinParticles!.Play();
         if (m_UnlockSkinParticlesIdle) m_UnlockSkinParticlesIdle!.Play();
         if (m_FillSkinScaler) m_FillSkinScaler!.StartAnimation();
+        GameSounds.Play(eGameSound.SkinReveal);
     }
 
     /// <summary>A rewarded video was shown: the buttons wait out the block time.</summary>
