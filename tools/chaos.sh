@@ -137,6 +137,10 @@ if mount -t tmpfs -o size=2m tmpfs "$tmpfs" 2>/dev/null; then
     else bad "disk: full" "exit $code: $(echo "$out" | tail -3)"; fi
     warnings=$(echo "$out" | grep -c 'analytics: .*cannot write')
     if [ "$warnings" -ge 1 ] && [ "$warnings" -le 10 ]; then ok "disk: analytics drops its events with one warning per service and cause ($warnings)"; else bad "disk: analytics warnings" "$warnings lines"; fi
+    # The recording on the full disk: the game plays on and says the file is incomplete.
+    run "$game" --headless --frames 300 --autoplay --audio-out "$tmpfs/run.wav" --data-dir "$work/audio-full"
+    if { [ "$code" = 1 ] || [ "$code" = 2 ]; } && echo "$out" | grep -q '^error: .*audio file' && echo "$out" | grep -q '^summary: .*exceptions=0$'; then ok "disk: --audio-out on a full disk ends with a clear line (exit $code), no crash"
+    else bad "disk: audio-out on a full disk" "exit $code: $(echo "$out" | tail -2)"; fi
     rm -f "$tmpfs/filler"
     run "$game" --headless --frames 120 --autoplay --data-dir "$dir"
     if [ "$code" = 0 ] && parses "$dir" && lines_parse "$dir"; then ok "disk: with space back the next run saves and every analytics line parses"
@@ -145,10 +149,6 @@ if mount -t tmpfs -o size=2m tmpfs "$tmpfs" 2>/dev/null; then
 else
     echo "skip disk: a tmpfs cannot be mounted here (not root?)"
 fi
-# The recording on a device that is always full: the game plays on and says the file is incomplete.
-run "$game" --headless --frames 120 --autoplay --audio-out /dev/full --data-dir "$work/audio-full"
-if { [ "$code" = 1 ] || [ "$code" = 2 ]; } && echo "$out" | grep -q '^error: .*audio file'; then ok "disk: --audio-out on a full device ends with a clear line (exit $code)"
-else bad "disk: audio-out /dev/full" "exit $code: $(echo "$out" | tail -2)"; fi
 # An analytics file whose last line was cut off by a crash is mended before the first new event.
 dir=$work/torn; mkdir -p "$dir/analytics"
 printf '{"kind":"event"}\n{"kind":"ev' > "$dir/analytics/gameanalytics.jsonl"
