@@ -7,7 +7,7 @@ namespace PlovarSDKSlim.Collectable;
 
 /// <summary>
 /// The legacy sender, used while collectables are switched off: flies a fixed number of coins
-/// into the HUD's coin counter, each adding its share to "CoinsAmount" as it lands.
+/// into the HUD's coin counter; the amount is stored in "CoinsAmount" first and the counter counts up as they land.
 /// </summary>
 public class CoinSender : LandingSenderBase
 {
@@ -50,9 +50,16 @@ public class CoinSender : LandingSenderBase
 
     public void SendCoinsTest() => SendCoins(null);
 
-    public void SendCoins(Action? i_CompleteCallback)
+    /// <summary>Stores the amount at once and flies it into the counter, which counts up as the coins land.</summary>
+    public void SendCoins(Action? i_CompleteCallback) => SendCoins(i_CompleteCallback, false);
+
+    /// <summary>Flies an amount the caller has already stored.</summary>
+    public void SendStoredCoins(Action? i_CompleteCallback) => SendCoins(i_CompleteCallback, true);
+
+    void SendCoins(Action? i_CompleteCallback, bool i_IsStored)
     {
         creditUnlaunched();
+        if (!i_IsStored) CollectablesInFlight.Store(eCollectableType.Coin, m_CoinsValue);
         var settings = m_CoinSenderType == eCoinSenderType.Override ? m_EarnObjectUIAnimData : GameConfig.Instance?.HUD.EarnObject.Get(m_CoinSenderType);
         var target = m_IsOverrideTarget && m_CoinsTarget is not null ? m_CoinsTarget.CoinMoveTarget : HUDManager.IsInstanceNull ? null : HUDManager.Instance.DefaultCoinsTarget;
         var batch = beginBatch(m_CoinsValue, i_CompleteCallback);
@@ -61,7 +68,7 @@ public class CoinSender : LandingSenderBase
         if (settings is null || target is null || !isActiveAndEnabled)
         {
             Log.Error($"{name} : SendCoins() no coin counter or flight settings; the amount is credited at once");
-            if (!StorageManager.IsInstanceNull) StorageManager.Instance.CoinsAmount += m_CoinsValue;
+            CollectablesInFlight.Land(eCollectableType.Coin, m_CoinsValue);
             m_SentCoinsValue = m_CoinsValue;
             batch.Land(m_CoinsValue);
             return;
@@ -81,7 +88,7 @@ public class CoinSender : LandingSenderBase
             var coin = CollectablePool.Take(ePoolType.CoinUI)?.GetComponent<EarnCoinUI>();
             if (coin is null)
             {
-                if (!StorageManager.IsInstanceNull) StorageManager.Instance.CoinsAmount += cost;
+                CollectablesInFlight.Land(eCollectableType.Coin, cost);
                 m_SentCoinsValue += cost;
                 landed(i_Batch, cost);
                 continue;
@@ -134,7 +141,7 @@ public class CoinSender : LandingSenderBase
         var total = m_Batch?.Total ?? m_CoinsValue;
         var rest = total - m_SentCoinsValue;
         m_SentCoinsValue = total;
-        if (rest != 0 && !StorageManager.IsInstanceNull) StorageManager.Instance.CoinsAmount += rest;
+        if (rest != 0) CollectablesInFlight.Land(eCollectableType.Coin, rest);
         // Counted as landed: the sending completes once its coins in the air are down.
         m_Batch?.Land(rest);
     }

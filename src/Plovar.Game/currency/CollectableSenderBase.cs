@@ -27,10 +27,15 @@ public abstract class CollectableSenderBase : LandingSenderBase
 
     protected override void OnApplicationQuit() => creditUnlaunched();
 
-    /// <summary>Starts the send sequence from <paramref name="i_Spawn"/> to <paramref name="i_Target"/>; with no target the amount is credited at once.</summary>
-    protected void startSending(eCollectableType i_Type, RectTransform i_Spawn, RectTransform? i_Target, SendAnimData i_Data, Action? i_CompleteCallback)
+    /// <summary>
+    /// Starts the send sequence from <paramref name="i_Spawn"/> to <paramref name="i_Target"/>. The
+    /// amount is stored at once unless <paramref name="i_IsStored"/> says the caller stored it;
+    /// the items only bring the counter up to the store. With no target it shows at once.
+    /// </summary>
+    protected void startSending(eCollectableType i_Type, RectTransform i_Spawn, RectTransform? i_Target, SendAnimData i_Data, Action? i_CompleteCallback, bool i_IsStored = false)
     {
         creditUnlaunched();
+        if (!i_IsStored) CollectablesInFlight.Store(i_Type, m_CollectableAmount);
         var batch = beginBatch(m_CollectableAmount, i_CompleteCallback);
         m_SendingType = i_Type;
         m_SentCollectableAmount = 0;
@@ -38,7 +43,7 @@ public abstract class CollectableSenderBase : LandingSenderBase
         {
             // Nowhere to fly to: the coins are still the player's.
             Log.Error($"{name} : Send() no {i_Type} counter to fly to; the amount is credited at once");
-            CollectableUI.credit(i_Type, m_CollectableAmount);
+            CollectablesInFlight.Land(i_Type, m_CollectableAmount);
             m_SentCollectableAmount = m_CollectableAmount;
             batch.Land(m_CollectableAmount);
             return;
@@ -59,7 +64,7 @@ public abstract class CollectableSenderBase : LandingSenderBase
             var item = CollectablePool.Take(ePoolType.CollectableUI)?.GetComponent<CollectableUI>();
             if (item is null)
             {
-                CollectableUI.credit(i_Type, value);
+                CollectablesInFlight.Land(i_Type, value);
                 m_SentCollectableAmount += value;
                 landed(i_Batch, value);
                 continue;
@@ -98,8 +103,8 @@ public abstract class CollectableSenderBase : LandingSenderBase
 
     /// <summary>
     /// The sender stops (hidden, quit, sent again) before every item left: what was not launched
-    /// is credited now and counts as landed, so the sending still completes once its items in the
-    /// air are down and a screen waiting on it closes.
+    /// (stored already) shows now and counts as landed, so the sending still completes once its
+    /// items in the air are down and a screen waiting on it closes.
     /// </summary>
     void creditUnlaunched()
     {
@@ -110,7 +115,7 @@ public abstract class CollectableSenderBase : LandingSenderBase
         var total = m_Batch?.Total ?? m_CollectableAmount;
         var rest = total - m_SentCollectableAmount;
         m_SentCollectableAmount = total;
-        if (rest != 0) CollectableUI.credit(m_SendingType, rest);
+        if (rest != 0) CollectablesInFlight.Land(m_SendingType, rest);
         m_Batch?.Land(rest);
     }
 }

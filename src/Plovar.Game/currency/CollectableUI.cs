@@ -98,7 +98,7 @@ public class CollectableUI : Behaviour
     public virtual void OnSendComplete()
     {
         m_IsCarrying = false;
-        credit(m_CollectableType, Value);
+        CollectablesInFlight.Land(m_CollectableType, Value);
         CollectablePool.Return(ePoolType.CollectableUI, gameObject);
         var callback = m_MoveCompleteCallback;
         m_MoveCompleteCallback = null;
@@ -118,18 +118,10 @@ public class CollectableUI : Behaviour
         if (!m_IsCarrying) return;
         m_IsCarrying = false;
         m_AnimSequence.Kill();
-        credit(m_CollectableType, Value);
+        CollectablesInFlight.Land(m_CollectableType, Value);
         // A flight cut short still counts as landed for its sending, or its callback never runs.
         var callback = m_MoveCompleteCallback;
         m_MoveCompleteCallback = null;
         callback?.Invoke(this);
-    }
-
-    /// <summary>Adds coins to the stored balance (the counters follow through the storage event).</summary>
-    internal static void credit(eCollectableType i_Type, int i_Value)
-    {
-        if (StorageManager.IsInstanceNull) return;
-        var storage = StorageManager.Instance;
-        storage.SetCollectable(i_Type, unchecked(storage.GetCollectable(i_Type) + i_Value));
     }
 }

@@ -31,7 +31,7 @@ public class EarnCoinUI : EarnObjectUI
     public override void OnAnimComplete()
     {
         m_IsCarrying = false;
-        if (!StorageManager.IsInstanceNull) StorageManager.Instance.CoinsAmount += CoinCost;
+        CollectablesInFlight.Land(eCollectableType.Coin, CoinCost);
         CollectablePool.Return(ePoolType.CoinUI, gameObject);
         base.OnAnimComplete();
     }
@@ -41,7 +41,7 @@ public class EarnCoinUI : EarnObjectUI
         if (!m_IsCarrying) return;
         m_IsCarrying = false;
         m_AnimSequence.Kill();
-        if (!StorageManager.IsInstanceNull) StorageManager.Instance.CoinsAmount += CoinCost;
+        CollectablesInFlight.Land(eCollectableType.Coin, CoinCost);
         // A flight cut short still counts as landed for its sending, or its callback never runs.
         var callback = m_MoveCompleteCallback;
         m_MoveCompleteCallback = null;

@@ -15,7 +15,7 @@ namespace Plovar.Game.Upgrades;
 /// which grows the upgrade on the centred monster. The bottle nearest the list's centre line
 /// lifts and grows.
 /// </summary>
-public sealed class Mixture : Behaviour, IPointerDownHandler, IPointerUpHandler
+public sealed class Mixture : Behaviour, IPointerDownHandler, IPointerUpHandler, IFocusTarget
 {
     public delegate void MixtureEvent(int i_Id, bool i_IsUnlocked);
 
@@ -56,6 +56,20 @@ public sealed class Mixture : Behaviour, IPointerDownHandler, IPointerUpHandler
     public bool IsUnlocked => m_IsUnlocked;
     public bool IsUsed => m_IsUsed;
     public int Id => m_Id;
+
+    MixtureController? m_List;
+    /// <summary>Keys reach a bottle that can still be tapped.</summary>
+    public bool CanFocus => !m_IsUsed && m_MixtureData is not null;
+    /// <summary>They start on the centred bottle when it can pour (the tutorial points at it), else on any that can.</summary>
+    public bool IsDefaultFocus
+    {
+        get
+        {
+            if (!CanFocus || !m_IsUnlocked) return false;
+            var centred = (m_List ??= GetComponentInParent<MixtureController>())?.ActiveMixture;
+            return centred is null || ReferenceEquals(centred, this) || !centred.CanFocus || !centred.m_IsUnlocked;
+        }
+    }
 
     static MixturesData m_Look => GameConfig.Instance?.Customization.Mixtures ?? s_DefaultLook;
     static readonly MixturesData s_DefaultLook = new();

@@ -102,6 +102,8 @@ public sealed class Screen_Upgrades : MenuScreenBase
     {
         if (i_Active && !IsStartActive && m_ActiveStartButton is { } lit && lit) pop(lit.transform);
         if (m_ActiveStartButton) m_ActiveStartButton!.gameObject.SetActive(i_Active);
+        // Lit, START is the screen's main button: the keyboard focus goes to it.
+        if (m_TapToStart) m_TapToStart!.isDefaultFocus = i_Active;
         if (m_InactiveStartButton) m_InactiveStartButton!.gameObject.SetActive(!i_Active);
     }
 

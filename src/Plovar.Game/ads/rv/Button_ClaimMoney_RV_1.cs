@@ -99,9 +99,14 @@ public sealed class Button_ClaimMoney_RV_1 : Behaviour
         if (m_ResetEventsOnDisable) ResetEvents();
     }
 
-    protected override void Update()
+    // After the tweens have turned the needle, so the amount drawn is the needle's drawn sector
+    // and a press pays what the player saw.
+    protected override void LateUpdate()
     {
         if (m_ClaimRV is null) return;
+        // The needle's own enable (it wakes after this control) and game resets stop its tween:
+        // a live claim always swings.
+        if (m_ClaimRV.interactable && m_RewardArrowRotator is { IsPlaying: false } rotator) rotator.StartAnimation();
         if (m_ClaimRV.interactable || !m_ClaimRV.DisableVisualOnClick) computeMultiplier();
     }
 
@@ -167,7 +172,9 @@ public sealed class Button_ClaimMoney_RV_1 : Behaviour
         // Each claim counts its own arrival: a second claim on the same sender must not change
         // what the first one reports when its coins are down.
         var sending = sendingAmount();
-        Collectable.CoinRewardSenders.Send(this, m_PaidAmount, () => onCoinsArrived(sending));
+        // Stored before a coin flies; a win's banked base counts towards it.
+        WinReward.StoreRest(m_PaidAmount);
+        Collectable.CoinRewardSenders.SendStored(this, m_PaidAmount, () => onCoinsArrived(sending));
         m_OnClaimSuccess?.Invoke();
     }
 
