@@ -175,23 +175,25 @@ public sealed class GameScreensTests
     }
 
     [Fact]
-    public void Without_a_skin_to_earn_the_coins_show_and_no_thanks_pays_thirty_then_the_next_level_waits_in_the_upgrade_scene()
+    public void Without_a_skin_to_earn_the_coins_show_and_no_thanks_pays_the_levels_base_coins_then_the_next_level_waits_in_the_upgrade_scene()
     {
         var (host, screen) = WinLevel(3, new FakeSkins { HasItem = false });
         using var _ = host;
         try
         {
         var coins = host.Storage.CoinsAmount;
+        var pay = GameConfig.Instance.GamePlay.General.WinCoins(3);
+        Assert.InRange(pay, 31, 59);
         host.StepSeconds(0.3f);
         Assert.True(screen.m_CashRoot!.activeSelf);
         Assert.False(screen.m_SkinFillProgressRoot!.activeSelf);
-        Assert.Equal("+30", screen.m_CashText!.text);
+        Assert.Equal("+" + pay, screen.m_CashText!.text);
         // No ad network ships: the claim grants its reward without a video, so it is live.
         Assert.True(screen.m_ClaimRVExtendedButton!.interactable);
 
         host.Tap(nameof(Screen_LevelCompleted), "No Thanks Button");
         // The coins fly into the counter and are paid as they land; the screen waits for the last.
-        host.StepUntil(() => host.Storage.CoinsAmount == coins + 30, 180, "the thirty coins to land");
+        host.StepUntil(() => host.Storage.CoinsAmount == coins + pay, 180, "the base coins to land");
         Assert.True(host.Menus.IsScreenOpened(nameof(Screen_LevelCompleted)));
         host.StepSeconds(Screen_LevelCompleted.CloseAfterClaim + 0.3f);
         Assert.False(host.Menus.IsScreenOpened(nameof(Screen_LevelCompleted)));

@@ -69,8 +69,13 @@ public class Screen_LevelCompleted : MenuScreenBase
     static MenuVariablesEditor Menus => GameConfig.Instance?.Menus ?? s_Defaults;
     static readonly MenuVariablesEditor s_Defaults = new();
 
-    /// <summary>The base reward of this screen.</summary>
-    protected virtual int BaseReward => 30;
+    /// <summary>The base reward of this screen: the configured coins for the level just won.</summary>
+    protected virtual int BaseReward => WinCoins;
+
+    /// <summary>Base coins of a win of the stored level (the screen opens before it advances).</summary>
+    protected static int WinCoins =>
+        (GameConfig.Instance?.GamePlay.General ?? s_General).WinCoins(StorageManager.IsInstanceNull ? 1 : StorageManager.Instance.CurrentLevel);
+    static readonly GamePlayGeneralData s_General = new();
 
     public override void SetRefs()
     {

@@ -3,5 +3,5 @@ namespace Plovar.Game.Screens;
 /// <summary>The win screen with the bigger base reward.</summary>
 public sealed class Screen_LevelCompletedReward : Screen_LevelCompleted
 {
-    protected override int BaseReward => 90;
+    protected override int BaseReward => 3 * WinCoins;
 }
