@@ -8,23 +8,33 @@ using PlovarSDKSlim.GameManagerV1;
 namespace Plovar.Benchmarks;
 
 /// <summary>
-/// Balance measurement, not a benchmark: plays a number of levels headlessly with the autoplay
-/// in one style and prints each race's result and the win rates. "sensible" builds the monster
-/// for the terrain ahead and steers; "careless" takes the first bottles it can and never steers.
-/// Run: dotnet run --project bench/Plovar.Benchmarks -c Release -- balance [sensible|careless] [races] [seed]
+/// One player of the balance lab: a fresh save, one style, one seed, played from level 1 through
+/// the last level of the range the way that style plays (the same save carries its coins,
+/// mixtures and items from level to level). A lost level is played again, up to a number of
+/// tries, then the player moves on. Prints one line per race and one per level left:
+///   race LEVEL TRY won|lost SECONDS PLACE COINS MONSTER
+///   level LEVEL BALANCE ITEMS LEFT-TO-BUY
+/// Levels below the range are played to build the save but not printed.
 /// </summary>
 public static class BalanceRun
 {
     const float k_Frame = 1f / 60f;
+    // A race the player cannot finish counts as lost after this long.
+    const int k_GiveUp = 60 * 150;
 
     public static int Run(string[] i_Args)
     {
-        var style = i_Args.Length > 1 && i_Args[1] == "careless" ? UpgradeAutoplay.eStyle.Careless : UpgradeAutoplay.eStyle.Sensible;
-        var races = i_Args.Length > 2 ? int.Parse(i_Args[2], CultureInfo.InvariantCulture) : 40;
-        var seed = i_Args.Length > 3 ? int.Parse(i_Args[3], CultureInfo.InvariantCulture) : 1;
+        var style = Enum.Parse<UpgradeAutoplay.eStyle>(i_Args[1], true);
+        var seed = int.Parse(i_Args[2], CultureInfo.InvariantCulture);
+        var from = int.Parse(i_Args[3], CultureInfo.InvariantCulture);
+        var to = int.Parse(i_Args[4], CultureInfo.InvariantCulture);
+        var tries = int.Parse(i_Args[5], CultureInfo.InvariantCulture);
         UpgradeAutoplay.Style = style;
         var dataDir = Path.Combine(Path.GetTempPath(), "plovar-balance", Guid.NewGuid().ToString("N"));
         Screen.SetSize(540, 960, 96f);
+        // The seed drives everything random in the game: rivals, their upgrades, their wobble.
+        Rng.Seed(seed);
+        Plovar.Engine.Tweening.Tween.SetRandomSeed(seed);
         using var scene = new Scene("Game");
         var app = GameApp.Build(scene, new GameOptions
         {
@@ -34,53 +44,101 @@ public static class BalanceRun
             Autoplay = true,
             Seed = seed,
         });
-        var results = new List<(int level, eMonsterType monster, bool won)>();
-        var stuck = 0;
-        var frames = 0;
-        var raceStart = 0;
+        var output = Console.Out;
+        var frames = 0L;
+        var raceStart = -1L;
+        var lastActivity = 0L;
         LevelV2? judged = null;
-        // A race the player cannot finish (stuck at a road seam, or left running after a lost
-        // finish) counts as lost after this long, and the run moves on to the next level.
-        const int k_GiveUp = 60 * 150;
-        while (results.Count < races && frames < races * 60 * 200)
+        var level = app.Storage.CurrentLevel;
+        var attempt = 0;
+        var lastCoins = app.Storage.CoinsAmount;
+        var income = 0;
+        var wasPlaying = false;
+        var wasOpen = false;
+        // Coins earned from one race start to the next belong to that race: its pickups and its reward.
+        (int level, int attempt, bool won, double seconds, int place, string monster, bool last)? pending = null;
+
+        void flush()
+        {
+            if (pending is not { } p) return;
+            if (p.level >= from) output.WriteLine(FormattableString.Invariant($"race {p.level} {p.attempt} {(p.won ? "won" : "lost")} {p.seconds:0.00} {p.place} {income} {p.monster}"));
+            // What is left after the next visit to the upgrade scene and the shop.
+            if (p.last && p.level >= from) output.WriteLine(FormattableString.Invariant($"level {p.level} {app.Storage.CoinsAmount} {BalanceShopper.ItemsOwned()} {BalanceShopper.LeftToBuy()}"));
+            pending = null;
+            income = 0;
+        }
+
+        while (level <= to && frames < 60L * 60 * 60 * 3)
         {
             scene.Step(k_Frame);
             frames++;
-            var level = LevelManager.Instance.CurrentLevel;
-            var player = level is not null && level ? level.Player : null;
-            if (player is not null && level != judged && player.HasFinished)
+            var coins = app.Storage.CoinsAmount;
+            if (coins > lastCoins) income += coins - lastCoins;
+            lastCoins = coins;
+
+            var playing = app.GameManager.GameState == eGameState.Playing;
+            var current = LevelManager.Instance.CurrentLevel;
+            var player = current is not null && current ? current.Player : null;
+            if (playing && !wasPlaying && current != judged)
             {
-                judged = level;
-                var won = player.StateMachine?.CurrentState is Plovar.Game.Characters.CharacterStateFinishWin;
-                results.Add((app.Storage.CurrentLevel - (won ? 1 : 0), player.ActiveUpgradeController?.MonsterType ?? default, won));
+                BalanceShopper.Shop(style);
+                lastCoins = app.Storage.CoinsAmount;
+                flush();
                 raceStart = frames;
-                continue;
+                lastActivity = frames;
             }
-            if (frames - raceStart < k_GiveUp) continue;
-            raceStart = frames;
-            if (level is not null && level && level == judged)
+            wasPlaying = playing;
+            var open = !UpgradesManager.IsInstanceNull && UpgradesManager.Instance.IsOpen;
+            if (open && !wasOpen) lastActivity = frames;
+            wasOpen = open;
+
+            if (player is not null && current != judged && player.HasFinished && raceStart >= 0)
             {
-                // Judged already, but the game did not move on after the finish.
-                app.GameManager.ResetGame();
+                judged = current;
+                var won = player.StateMachine?.CurrentState is Plovar.Game.Characters.CharacterStateFinishWin;
+                var place = current!.CompletedPlayersNumber;
+                attempt++;
+                var last = won || attempt >= tries;
+                pending = (level, attempt, won, (frames - raceStart) * (double)k_Frame, place, player.ActiveUpgradeController?.MonsterType.ToString() ?? "-", last);
+                lastActivity = frames;
+                if (last)
+                {
+                    // The game moves a winner on by itself; a player out of tries skips the level.
+                    if (!won) app.Storage.CurrentLevel = level + 1;
+                    level++;
+                    attempt = 0;
+                }
                 continue;
             }
-            stuck++;
-            Console.WriteLine($"stuck on level {app.Storage.CurrentLevel}: player={player?.StateMachine?.CurrentState?.GetType().Name} at {player?.transform.position}");
-            results.Add((app.Storage.CurrentLevel, player?.ActiveUpgradeController?.MonsterType ?? default, false));
-            app.Storage.CurrentLevel++;
+            if (frames - lastActivity < k_GiveUp) continue;
+            lastActivity = frames;
+            // Stuck: a race that never finishes, or a screen that never moves on.
+            Console.Error.WriteLine($"stuck on level {level} (style {style}, seed {seed}): player={player?.StateMachine?.CurrentState?.GetType().Name} screens={string.Join(",", app.Menus.OpenedScreens)}");
+            if (current is not null && current && current != judged && raceStart >= 0)
+            {
+                attempt++;
+                pending = (level, attempt, false, k_GiveUp * (double)k_Frame, current.Characters.Count, player?.ActiveUpgradeController?.MonsterType.ToString() ?? "-", attempt >= tries);
+                judged = current;
+                if (attempt >= tries)
+                {
+                    app.Storage.CurrentLevel = level + 1;
+                    level++;
+                    attempt = 0;
+                }
+            }
             app.GameManager.ResetGame();
         }
-
-        if (results.Count < races)
+        // The last win's reward lands a few seconds after the finish.
+        for (var i = 0; i < 60 * 8; i++)
         {
-            var um = UpgradesManager.Instance;
-            Console.WriteLine($"stalled after {frames} frames: state={app.GameManager.GameState} upgradesOpen={um.IsOpen} stand={um.m_ActiveSceneId} used={um.ActiveScene?.UsedMixtureNumber} screens={string.Join(",", app.Menus.OpenedScreens)} level={app.Storage.CurrentLevel}");
+            scene.Step(k_Frame);
+            var coins = app.Storage.CoinsAmount;
+            if (coins > lastCoins) income += coins - lastCoins;
+            lastCoins = coins;
         }
-        foreach (var (l, m, w) in results) Console.WriteLine($"level {l,3}  {m,-9} {(w ? "win" : "lose")}");
-        var wins = results.Count(r => r.won);
-        var later = results.Skip(3).ToList();
-        Console.WriteLine(FormattableString.Invariant(
-            $"{style}: races={results.Count} wins={wins} stuck={stuck} rate={(results.Count == 0 ? 0 : (double)wins / results.Count):P0} after-first-3-rate={(later.Count == 0 ? 0 : (double)later.Count(r => r.won) / later.Count):P0} level={app.Storage.CurrentLevel} coins={app.Storage.CoinsAmount} monsters={string.Join(",", results.Select(r => r.monster).Distinct())} exceptions={scene.ExceptionCount}"));
+        BalanceShopper.Shop(style);
+        flush();
+        output.WriteLine(FormattableString.Invariant($"done frames={frames} exceptions={scene.ExceptionCount}"));
         app.Shutdown();
         try { Directory.Delete(dataDir, true); } catch (IOException) { }
         return 0;

@@ -25,6 +25,8 @@ public sealed class CommandLine
     public Rendering.eGraphicsQuality? Quality { get; private set; }
     public bool Help { get; private set; }
     public string? AudioOut { get; private set; }
+    /// <summary>First and last frame saved one by one beside the screenshot (to look at transitions frame by frame).</summary>
+    public (int From, int To)? CaptureFrames { get; private set; }
 
     public const string Usage = """
         Plovar Racers
@@ -40,6 +42,7 @@ public sealed class CommandLine
           --headless         run without a window, as fast as the machine steps frames
           --frames N         stop after N frames
           --screenshot FILE  save the last frame as a PNG (window only)
+          --capture-frames A:B  also save frames A to B as FILE-NNNNN.png beside the screenshot
           --autoplay         a bot plays: steers the monster and taps the buttons
           --dev              development build: debug section, shortcuts, dummy ads
           --test-scene       show the engine's showcase scene instead of the game (implies --dev)
@@ -51,7 +54,8 @@ public sealed class CommandLine
                              (implies --autoplay and --uncapped)
           --quality Q        low (no multisampling), high (4x) or auto (time the first race frames);
                              kept for the next start (default: the stored choice, else auto)
-          --audio-out FILE   also mix everything the game plays into FILE (16-bit mono WAV)
+          --audio-out FILE   also mix everything the game plays into FILE (16-bit mono WAV);
+                             FILE.cues lists the second each sound starts at and its name
           --help             print this text
         """;
 
@@ -85,10 +89,20 @@ public sealed class CommandLine
                     break;
                 case "--help" or "-h": c.Help = true; break;
                 case "--audio-out": c.AudioOut = Value(ref i); break;
+                case "--capture-frames":
+                    var range = Value(ref i);
+                    if (range is null) break;
+                    var parts = range.Split(':');
+                    if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var from)
+                        && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var to) && from >= 1 && to >= from)
+                        c.CaptureFrames = (from, to);
+                    else problem = $"--capture-frames needs FIRST:LAST frame numbers, not '{range}'";
+                    break;
                 default: problem = $"unknown option '{a}'"; break;
             }
             if (problem is not null) { error = problem; return null; }
         }
+        if (c.CaptureFrames is not null && c.Screenshot is null) { error = "--capture-frames needs --screenshot FILE to name the frames"; return null; }
         error = null;
         return c;
 

@@ -6,18 +6,27 @@ using EngineColor = Plovar.Engine.Color;
 namespace Plovar.Desktop;
 
 /// <summary>
-/// Windowed or full screen, and where the game is drawn. In a window the game fills it; full
-/// screen fills the monitor with the portrait game centred at its own shape, never stretched,
-/// and the sides painted in the level theme's colours. F11 and Alt+Enter switch between the two.
+/// Windowed or full screen, and where the game is drawn. The game is portrait: a window or a
+/// monitor of any other shape shows it centred at a portrait shape, never stretched, with the
+/// sides painted in the level theme's colours. F11 and Alt+Enter switch between window and full screen.
 /// </summary>
 public sealed class DisplayMode
 {
+    /// <summary>The widest shape the game is laid out for (a 9:16 phone); anything wider is letterboxed.</summary>
+    public const float WidestAspect = 9f / 16f;
+    /// <summary>The tallest shape (a 9:21 phone); anything taller gets bars above and below.</summary>
+    public const float TallestAspect = 9f / 21f;
+
     readonly float m_Aspect;
     int m_FrameWidth, m_FrameHeight;
 
-    /// <param name="i_Width">Width of the game's own shape (the window size asked for).</param>
-    /// <param name="i_Height">Height of the game's own shape.</param>
-    public DisplayMode(int i_Width, int i_Height) => m_Aspect = i_Width / (float)Math.Max(1, i_Height);
+    /// <param name="i_Width">Width of the window asked for: its shape is the game's when that is a portrait one.</param>
+    /// <param name="i_Height">Height of the window asked for.</param>
+    public DisplayMode(int i_Width, int i_Height) => m_Aspect = GameAspect(i_Width, i_Height);
+
+    /// <summary>The shape the game takes in a frame of that size: the frame's own, kept within the portrait shapes.</summary>
+    public static float GameAspect(int i_FrameWidth, int i_FrameHeight) =>
+        Math.Clamp(i_FrameWidth / (float)Math.Max(1, i_FrameHeight), TallestAspect, WidestAspect);
 
     /// <summary>Left, top, width and height of the game in window pixels (top-left origin).</summary>
     public GameRect Game { get; private set; }
@@ -56,8 +65,9 @@ public sealed class DisplayMode
     {
         m_FrameWidth = Raylib.GetScreenWidth();
         m_FrameHeight = Raylib.GetScreenHeight();
-        IsLetterboxed = IsFullscreen;
-        Game = IsLetterboxed ? Fit(m_FrameWidth, m_FrameHeight, m_Aspect) : new GameRect(0, 0, m_FrameWidth, m_FrameHeight);
+        // Full screen keeps the shape asked for; a window follows its own shape while that is a portrait one.
+        Game = Fit(m_FrameWidth, m_FrameHeight, IsFullscreen ? m_Aspect : GameAspect(m_FrameWidth, m_FrameHeight));
+        IsLetterboxed = Game != new GameRect(0, 0, m_FrameWidth, m_FrameHeight);
         DrawArea = Game;
     }
 

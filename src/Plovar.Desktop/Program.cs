@@ -65,6 +65,7 @@ public static class Program
             return 2;
         }
         Console.WriteLine(run.SummaryLine());
+        if (Plovar.Game.Objects.WallTimings.Count > 0) Console.WriteLine(Plovar.Game.Objects.WallTimings.Summary());
         if (code == 0 && run.Exceptions > 0) code = 1;
         if (RunChecks.ProgressLoss(run) is { } lost)
         {

@@ -75,6 +75,7 @@ public sealed class UiRenderer : IDisposable
                 }
                 DrawNode(c.transform, 1f);
             }
+            DrawFocusRing();
         }
         finally
         {
@@ -82,6 +83,21 @@ public sealed class UiRenderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling();
         }
+    }
+
+    /// <summary>A gold ring, gently pulsing, around the control the keys would press.</summary>
+    void DrawFocusRing()
+    {
+        if (EventSystem.current is not { } events || !events.focus.RingVisible) return;
+        var r = events.focus.FocusedRect;
+        var pad = MathF.Max(6f, r.height * 0.08f);
+        var thick = MathF.Max(3f, m_ScreenHeight / 180f);
+        var rect = new Rectangle(r.xMin - pad, m_ScreenHeight - r.yMax - pad, r.width + 2f * pad, r.height + 2f * pad);
+        var pulse = 0.75f + 0.25f * MathF.Sin(Time.unscaledTime * 6f);
+        var roundness = MathF.Min(1f, 48f / MathF.Max(1f, MathF.Min(rect.Width, rect.Height)));
+        Rlgl.DrawRenderBatchActive();
+        Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 12, thick + 4f, new Raylib_cs.Color(20, 22, 40, (int)(150 * pulse)));
+        Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 12, thick, new Raylib_cs.Color(255, 214, 64, (int)(255 * pulse)));
     }
 
     void DrawNode(Transform t, float alpha)

@@ -26,12 +26,16 @@ public sealed unsafe class WindowAudio : IAudioDevice, IDisposable
     int m_NextVoice = 1;
     bool m_ListenerPaused;
 
-    /// <summary>Opens the audio device; null when the machine has none (a virtual display, CI).</summary>
-    public static WindowAudio? TryOpen()
+    /// <summary>
+    /// Opens the audio device; null when the machine has none (a virtual display, CI). With
+    /// <paramref name="recording"/> the sound still goes to the <c>--audio-out</c> file, and the warning says so.
+    /// </summary>
+    public static WindowAudio? TryOpen(bool recording = false)
     {
+        var outcome = recording ? "nothing is heard, the sound is still recorded to the --audio-out file" : "the game runs silent";
         if (!SoundHardwareLikely())
         {
-            Log.Warning("audio: no sound card or sound server; the game runs silent");
+            Log.Warning($"audio: no sound card or sound server; {outcome}");
             return null;
         }
         // The sound library's own complaints would add lines; this one line says it all.
@@ -39,7 +43,7 @@ public sealed unsafe class WindowAudio : IAudioDevice, IDisposable
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (Raylib.IsAudioDeviceReady()) return new WindowAudio();
-        Log.Warning("audio: the audio device did not open; the game runs silent");
+        Log.Warning($"audio: the audio device did not open; {outcome}");
         return null;
     }
 

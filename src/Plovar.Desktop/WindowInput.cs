@@ -21,6 +21,7 @@ public sealed class WindowInput
     readonly List<int> m_Gone = new();
     readonly HashSet<KeyCode> m_Held = new();
     readonly bool[] m_Buttons = new bool[3];
+    static readonly Func<GamepadButton, bool> s_PadDown = static b => Raylib.IsGamepadButtonDown(0, b);
 
     /// <summary>Starts hearing the window's events; without them the state is read once a frame.</summary>
     public void Open()
@@ -97,7 +98,11 @@ public sealed class WindowInput
                 if (Raylib.IsKeyDown(rk)) m_Held.Add(key);
         }
 
-        Input.BeginFrame(pointer, m_Buttons, new Vector2(scroll.X, scroll.Y), m_Touches.AsSpan(0, n), m_Held);
+        var stick = Vector2.Zero;
+        if (Raylib.IsGamepadAvailable(0))
+            stick = GamepadMapping.Read(s_PadDown, Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY), m_Held);
+
+        Input.BeginFrame(pointer, m_Buttons, new Vector2(scroll.X, scroll.Y), m_Touches.AsSpan(0, n), m_Held, stick);
     }
 
     static (KeyboardKey, KeyCode)[] BuildKeyMap()

@@ -33,7 +33,7 @@ public static class WindowRunner
         UpdateScreen(display);
         var firstFrameMs = splash is null ? 0.0 : BootSplash.Show(splash);
 
-        var audio = WindowAudio.TryOpen();
+        var audio = WindowAudio.TryOpen(recording: !string.IsNullOrEmpty(cl.AudioOut));
         if (audio is not null) AudioDevice.Current = audio;
         var audioOut = AudioOut.Start(cl.AudioOut, audio, out var audioError);
         if (audioError is not null) { Console.Error.WriteLine(audioError); AudioDevice.Current = null!; audio?.Dispose(); Raylib.CloseWindow(); return 2; }
@@ -103,6 +103,11 @@ public static class WindowRunner
                 Guard(ui, scene, static (r, s) => r.Draw(s), run);
                 if (cl.Dev) Raylib.DrawFPS(8, DisplayMode.DrawHeight - 24);
                 display.EndGame();
+                if (cl.CaptureFrames is { } capture && run.Frames >= capture.From && run.Frames <= capture.To && cl.Screenshot is { } shot)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    SaveScreenshot(Path.ChangeExtension(shot, null) + "-" + run.Frames.ToString("D5", System.Globalization.CultureInfo.InvariantCulture) + ".png");
+                }
                 if (last && cl.Screenshot is not null)
                 {
                     // Flush raylib's pending 2D batch so the picture holds everything drawn.

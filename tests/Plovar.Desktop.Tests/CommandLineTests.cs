@@ -60,6 +60,10 @@ public class CommandLineTests
     [InlineData("--height wide", "--height needs a whole number of at least 64, not 'wide'")]
     [InlineData("--race-frames 0", "--race-frames needs a whole number of at least 1, not '0'")]
     [InlineData("--race-frames", "--race-frames needs a value")]
+    [InlineData("--capture-frames 10:5 --screenshot f.png", "--capture-frames needs FIRST:LAST frame numbers, not '10:5'")]
+    [InlineData("--capture-frames 0:5 --screenshot f.png", "--capture-frames needs FIRST:LAST frame numbers, not '0:5'")]
+    [InlineData("--capture-frames 5 --screenshot f.png", "--capture-frames needs FIRST:LAST frame numbers, not '5'")]
+    [InlineData("--capture-frames 5:9", "--capture-frames needs --screenshot FILE to name the frames")]
     [InlineData("--uncapped yes", "unknown option 'yes'")]
     [InlineData("--uncaped", "unknown option '--uncaped'")]
     public void ABadOptionIsRefusedWithAMessageNamingIt(string line, string expected)

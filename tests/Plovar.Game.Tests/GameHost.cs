@@ -171,6 +171,12 @@ public sealed class GameHost : IDisposable
         Step();
     }
 
+    /// <summary>Holds a key from the next frame on, until <see cref="ReleaseKey"/>.</summary>
+    public void HoldKey(KeyCode key) => m_Keys.Add(key);
+    public void ReleaseKey(KeyCode key) => m_Keys.Remove(key);
+    /// <summary>The gamepad's left stick from the next frame on (x right, y up).</summary>
+    public Vector2 Stick { get; set; }
+
     /// <summary>Holds a key for one frame (down on that frame), then lets it go.</summary>
     public void PressKey(KeyCode key)
     {
@@ -201,7 +207,7 @@ public sealed class GameHost : IDisposable
         }
         // The button follows the finger, so a press and release between two frames still shows as one frame down.
         m_Buttons[0] = m_Held || phase == TouchPhase.Began;
-        Input.BeginFrame(m_Pointer, m_Buttons, Vector2.Zero, touches, m_Keys);
+        Input.BeginFrame(m_Pointer, m_Buttons, Vector2.Zero, touches, m_Keys, Stick);
         Scene.Step(FrameTime);
         Frames++;
     }

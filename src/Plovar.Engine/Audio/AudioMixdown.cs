@@ -74,6 +74,9 @@ public sealed class AudioMixdown : IAudioDevice, IDisposable
 
     public IAudioDevice? Inner => m_Inner;
 
+    /// <summary>Raised on every play with the clip and the sample it starts at (for a cue list beside the file).</summary>
+    public Action<AudioClip, long>? Played { get; set; }
+
     public int Play(AudioClip clip, float volume, float pitch, bool loop, float startTime)
     {
         ArgumentNullException.ThrowIfNull(clip);
@@ -88,6 +91,7 @@ public sealed class AudioMixdown : IAudioDevice, IDisposable
         v.position = float.IsFinite(startTime) ? Math.Clamp(startTime, 0f, clip.length) * (double)clip.frequency : 0.0;
         v.inner = m_Inner?.Play(clip, volume, pitch, loop, startTime) ?? 0;
         var handle = m_Slots.Handle(slot);
+        Played?.Invoke(clip, m_FramesWritten);
         if (clip.samples == 0 || (!loop && v.position >= clip.samples)) Kill(slot);
         return handle;
     }

@@ -19,6 +19,7 @@ public static class AudioSynth
     /// A tone that glides from <paramref name="fromHertz"/> to <paramref name="toHertz"/>
     /// evenly in pitch (equal musical steps per second), e.g. a rising jump or a falling "lose" sound.
     /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static AudioClip Chirp(string name, float fromHertz, float toHertz, float duration, eWaveform waveform = eWaveform.Sine,
         float volume = 0.5f, AudioEnvelope? envelope = null, int frequency = DefaultFrequency)
     {
@@ -32,10 +33,11 @@ public static class AudioSynth
         var phase = 0.0;
         var gain = Math.Clamp(volume, 0f, 1f);
         var len = n / (float)frequency;
+        var steady = f0 == f1;
         for (var i = 0; i < n; i++)
         {
             var t = i / (float)frequency;
-            var hz = n > 1 ? f0 * MathF.Pow(ratio, i / (float)(n - 1)) : f0;
+            var hz = steady || n <= 1 ? f0 : f0 * MathF.Pow(ratio, i / (float)(n - 1));
             data[i] = Wave(waveform, (float)phase) * gain * env.GainAt(t, len);
             // Phase is accumulated, not computed from time, so the pitch glides without jumps.
             phase += hz / frequency;

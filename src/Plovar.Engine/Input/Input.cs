@@ -20,7 +20,15 @@ public enum KeyCode
     Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12, LeftShift, LeftControl,
+    // A gamepad's buttons read as keys; the stick's directions as well, for menus.
+    GamepadSouth, GamepadEast, GamepadWest, GamepadNorth,
+    GamepadDpadUp, GamepadDpadDown, GamepadDpadLeft, GamepadDpadRight,
+    GamepadLeftShoulder, GamepadRightShoulder, GamepadSelect, GamepadStart,
+    GamepadStickUp, GamepadStickDown, GamepadStickLeft, GamepadStickRight,
 }
+
+/// <summary>What the player touched last: the hints and the focus ring follow it.</summary>
+public enum eInputDevice { Pointer, Keyboard, Gamepad }
 
 /// <summary>
 /// What the pointer, fingers and keys did this frame. The window (or a test) fills it with
@@ -41,6 +49,17 @@ public static class Input
     /// <summary>Wheel movement this frame; positive y scrolls up (away from the user).</summary>
     public static Vector2 mouseScrollDelta { get; private set; }
     public static int touchCount { get; private set; }
+    /// <summary>The first gamepad's left stick, x right and y up, each -1 to 1 (0 with no gamepad).</summary>
+    public static Vector2 gamepadLeftStick { get; private set; }
+    /// <summary>The device of the last press or deliberate movement.</summary>
+    public static eInputDevice lastDevice { get; private set; }
+
+    /// <summary>Stick deflection that counts as the player reaching for the gamepad.</summary>
+    public const float StickActive = 0.5f;
+    /// <summary>Pointer travel in one frame, in pixels, that counts as the player reaching for the mouse.</summary>
+    public const float PointerActive = 3f;
+
+    public static bool IsGamepadKey(KeyCode key) => key >= KeyCode.GamepadSouth;
     public static bool anyKeyDown => s_KeysDown.Count > 0 || s_ButtonsDown[0] || s_ButtonsDown[1] || s_ButtonsDown[2];
 
     public static Touch GetTouch(int index)
@@ -60,9 +79,11 @@ public static class Input
     /// Sets this frame's state. Button and key edges are derived from the previous frame's
     /// state, so a feeder only says what is held now.
     /// </summary>
-    public static void BeginFrame(Vector2 pointer, ReadOnlySpan<bool> buttonsHeld, Vector2 scroll, ReadOnlySpan<Touch> touches, IReadOnlyCollection<KeyCode>? keysHeld = null)
+    public static void BeginFrame(Vector2 pointer, ReadOnlySpan<bool> buttonsHeld, Vector2 scroll, ReadOnlySpan<Touch> touches, IReadOnlyCollection<KeyCode>? keysHeld = null, Vector2 leftStick = default)
     {
+        var moved = Vector2.DistanceSquared(pointer, mousePosition) >= PointerActive * PointerActive;
         mousePosition = pointer;
+        gamepadLeftStick = leftStick;
         mouseScrollDelta = scroll;
         for (var i = 0; i < 3; i++)
         {
@@ -83,6 +104,22 @@ public static class Input
             if (keysHeld is null || !keysHeld.Contains(k)) s_KeysUp.Add(k);
         s_Keys.Clear();
         if (keysHeld is not null) foreach (var k in keysHeld) s_Keys.Add(k);
+        noteDevice(moved, touches);
+    }
+
+    static void noteDevice(bool i_PointerMoved, ReadOnlySpan<Touch> i_Touches)
+    {
+        // A press says more than a drift of the mouse: keys first, then the pointer, then the stick.
+        var pressedPointer = s_ButtonsDown[0] || s_ButtonsDown[1] || s_ButtonsDown[2];
+        for (var i = 0; i < i_Touches.Length && !pressedPointer; i++) pressedPointer = i_Touches[i].phase == TouchPhase.Began;
+        if (pressedPointer) { lastDevice = eInputDevice.Pointer; return; }
+        foreach (var k in s_KeysDown)
+        {
+            lastDevice = IsGamepadKey(k) ? eInputDevice.Gamepad : eInputDevice.Keyboard;
+            return;
+        }
+        if (i_PointerMoved) lastDevice = eInputDevice.Pointer;
+        else if (gamepadLeftStick.LengthSquared() >= StickActive * StickActive) lastDevice = eInputDevice.Gamepad;
     }
 
     /// <summary>Forgets everything held (a new scene, a test).</summary>
@@ -91,6 +128,8 @@ public static class Input
         mousePosition = default;
         mouseScrollDelta = default;
         touchCount = 0;
+        gamepadLeftStick = default;
+        lastDevice = eInputDevice.Pointer;
         Array.Clear(s_Buttons); Array.Clear(s_ButtonsDown); Array.Clear(s_ButtonsUp);
         s_Keys.Clear(); s_KeysDown.Clear(); s_KeysUp.Clear();
     }

@@ -37,7 +37,7 @@ public sealed class PhysicsWorld
     int m_SweepUsed;
     bool m_BodiesChanged;
     int m_FreshFrame = -1;
-    float m_FreshFixedTime = float.NaN;
+    double m_FreshFixedTime = double.NaN;
     int m_StepIndex;
     /// <summary>The axis <see cref="m_BodyColliders"/> is sorted along (see <see cref="SweepAxis"/>).</summary>
     internal int m_SweepAxis;
@@ -328,7 +328,7 @@ public sealed class PhysicsWorld
     internal void EnsureStaticsFresh()
     {
         var frame = Time.frameCount;
-        var fixedTime = Time.inFixedTimeStep ? Time.fixedTime : -1f;
+        var fixedTime = Time.inFixedTimeStep ? Time.fixedTimeAsDouble : -1.0;
         if (frame == m_FreshFrame && fixedTime == m_FreshFixedTime) return;
         m_FreshFrame = frame;
         m_FreshFixedTime = fixedTime;

@@ -27,9 +27,9 @@ public sealed class Scene : IDisposable
     readonly BehaviourList m_AllLive = new();
     readonly List<Behaviour> m_PendingStart = new();
     readonly List<Behaviour> m_StartBuffer = new();
-    readonly List<(EngineObject obj, float due)> m_DestroyQueue = new();
+    readonly List<(EngineObject obj, double due)> m_DestroyQueue = new();
     readonly List<Behaviour> m_WakeBuffer = new();
-    float m_Accumulator;
+    double m_Accumulator;
     bool m_Disposed;
 
     public Scene(string name = "Scene")
@@ -305,17 +305,17 @@ public sealed class Scene : IDisposable
         if (obj.m_DestroyQueued && delay <= 0f)
         {
             for (var i = 0; i < m_DestroyQueue.Count; i++)
-                if (ReferenceEquals(m_DestroyQueue[i].obj, obj)) m_DestroyQueue[i] = (obj, 0f);
+                if (ReferenceEquals(m_DestroyQueue[i].obj, obj)) m_DestroyQueue[i] = (obj, 0.0);
             return;
         }
         obj.m_DestroyQueued = true;
-        m_DestroyQueue.Add((obj, delay <= 0f ? 0f : Time.time + delay));
+        m_DestroyQueue.Add((obj, delay <= 0f ? 0.0 : Time.timeAsDouble + delay));
     }
 
     void RunDestroyQueue()
     {
         if (m_DestroyQueue.Count == 0) return;
-        var now = Time.time;
+        var now = Time.timeAsDouble;
         for (var i = 0; i < m_DestroyQueue.Count; i++)
         {
             var (obj, due) = m_DestroyQueue[i];

@@ -11,7 +11,7 @@ internal sealed class InvokeRunner(Scene scene)
         public required Behaviour Owner;
         public required string Name;
         public required MethodInfo? Method;
-        public float Due;
+        public double Due;
         public float Repeat;
         public bool Cancelled;
     }
@@ -28,7 +28,7 @@ internal sealed class InvokeRunner(Scene scene)
             Log.Error($"{owner.name} : Invoke() no parameterless method '{methodName}' on {owner.GetType().Name}");
             return;
         }
-        m_Entries.Add(new Entry { Owner = owner, Name = methodName, Method = method, Due = Time.time + MathF.Max(0f, delay), Repeat = repeat });
+        m_Entries.Add(new Entry { Owner = owner, Name = methodName, Method = method, Due = Time.timeAsDouble + MathF.Max(0f, delay), Repeat = repeat });
     }
 
     static MethodInfo? FindMethod(Type t, string name)
@@ -58,7 +58,7 @@ internal sealed class InvokeRunner(Scene scene)
     public void Tick()
     {
         if (m_Entries.Count == 0) return;
-        var now = Time.time;
+        var now = Time.timeAsDouble;
         m_Snapshot.Clear();
         foreach (var e in m_Entries)
             if (e.Due <= now) m_Snapshot.Add(e);

@@ -48,8 +48,8 @@ internal sealed class RoutineRunner(Scene scene)
     static bool Ready(Coroutine co)
     {
         if (Time.frameCount < co.ResumeFrame) return false;
-        if (Time.time < co.WaitUntilTime) return false;
-        if (Time.realtimeSinceStartup < co.WaitUntilReal) return false;
+        if (Time.timeAsDouble < co.WaitUntilTime) return false;
+        if (Time.realtimeSinceStartupAsDouble < co.WaitUntilReal) return false;
         if (co.Awaited is not null && !co.Awaited.IsDone) return false;
         if (co.Condition is not null && co.Condition() != co.ConditionValue) return false;
         return true;
@@ -57,7 +57,7 @@ internal sealed class RoutineRunner(Scene scene)
 
     void Advance(Coroutine co)
     {
-        co.WaitUntilTime = float.NegativeInfinity;
+        co.WaitUntilTime = double.NegativeInfinity;
         co.WaitUntilReal = double.NegativeInfinity;
         co.Condition = null;
         co.Awaited = null;
@@ -84,10 +84,10 @@ internal sealed class RoutineRunner(Scene scene)
                     co.Stack.Push(nested);
                     continue;
                 case WaitForSeconds w:
-                    co.WaitUntilTime = Time.time + w.Seconds;
+                    co.WaitUntilTime = Time.timeAsDouble + w.Seconds;
                     break;
                 case WaitForSecondsRealtime w:
-                    co.WaitUntilReal = Time.realtimeSinceStartup + w.Seconds;
+                    co.WaitUntilReal = Time.realtimeSinceStartupAsDouble + w.Seconds;
                     break;
                 case WaitUntil w:
                     co.Condition = w.Condition; co.ConditionValue = true;

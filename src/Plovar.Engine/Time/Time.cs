@@ -3,7 +3,9 @@ namespace Plovar.Engine;
 /// <summary>
 /// Frame timing, written by <see cref="Scene.Step"/> at the start of each frame. Game time
 /// is scaled by <see cref="timeScale"/>; unscaled and real time are not. Inside a fixed
-/// step <see cref="deltaTime"/> reads the fixed step.
+/// step <see cref="deltaTime"/> reads the fixed step. The clocks are summed in double so a
+/// session of many hours schedules as exactly as its first minute; the float readings are
+/// for callers that want a float, the <c>AsDouble</c> ones for anything that schedules.
 /// </summary>
 public static class Time
 {
@@ -19,14 +21,24 @@ public static class Time
     public static float fixedUnscaledDeltaTime => timeScale > 0f ? fixedDeltaTime / timeScale : fixedDeltaTime;
 
     /// <summary>Game time in seconds at the start of this frame (the current fixed step inside FixedUpdate).</summary>
-    public static float time => inFixedTimeStep ? fixedTime : s_Time;
-    static float s_Time;
+    public static float time => (float)timeAsDouble;
 
-    public static float unscaledTime { get; private set; }
-    public static float fixedTime { get; private set; }
+    /// <summary><see cref="time"/> at full precision.</summary>
+    public static double timeAsDouble => inFixedTimeStep ? s_FixedTime : s_Time;
+    static double s_Time;
+
+    public static float unscaledTime => (float)s_UnscaledTime;
+    public static double unscaledTimeAsDouble => s_UnscaledTime;
+    static double s_UnscaledTime;
+
+    /// <summary>Game time of the current (or last) fixed step.</summary>
+    public static float fixedTime => (float)s_FixedTime;
+    public static double fixedTimeAsDouble => s_FixedTime;
+    static double s_FixedTime;
 
     /// <summary>Real seconds since start-up: the window's frame timer, or 1/60 s a frame when headless.</summary>
     public static float realtimeSinceStartup => (float)s_Realtime;
+    public static double realtimeSinceStartupAsDouble => s_Realtime;
     static double s_Realtime;
 
     public static int frameCount { get; private set; }
@@ -48,7 +60,7 @@ public static class Time
         s_Realtime += realDelta;
         var dt = MathF.Min(realDelta, maximumDeltaTime);
         unscaledDeltaTime = dt;
-        unscaledTime += dt;
+        s_UnscaledTime += dt;
         s_DeltaTime = dt * s_TimeScale;
         s_Time += s_DeltaTime;
         frameCount++;
@@ -56,7 +68,7 @@ public static class Time
 
     internal static void BeginFixedStep()
     {
-        fixedTime += fixedDeltaTime;
+        s_FixedTime += fixedDeltaTime;
         inFixedTimeStep = true;
     }
 
@@ -68,9 +80,9 @@ public static class Time
         s_TimeScale = 1f;
         unscaledDeltaTime = 0f;
         fixedDeltaTime = 0.02f;
-        s_Time = 0f;
-        unscaledTime = 0f;
-        fixedTime = 0f;
+        s_Time = 0.0;
+        s_UnscaledTime = 0.0;
+        s_FixedTime = 0.0;
         s_Realtime = 0.0;
         frameCount = 0;
         inFixedTimeStep = false;

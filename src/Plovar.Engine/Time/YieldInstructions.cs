@@ -33,7 +33,7 @@ public sealed class Coroutine : YieldInstruction
     internal Coroutine(Behaviour owner) { Owner = owner; }
     internal Behaviour Owner { get; }
     internal readonly Stack<System.Collections.IEnumerator> Stack = new();
-    internal float WaitUntilTime = float.NegativeInfinity;
+    internal double WaitUntilTime = double.NegativeInfinity;
     internal double WaitUntilReal = double.NegativeInfinity;
     internal Func<bool>? Condition;
     internal bool ConditionValue;

@@ -6,6 +6,9 @@ public class Button : Selectable, IPointerClickHandler
     /// <summary>Raised on a left click while the button is active and interactable.</summary>
     public UIEvent onClick { get; } = new();
 
+    /// <summary>Raised for every button's click, before its own listeners (one place to hear them all).</summary>
+    public static event Action<Button> AnyClicked = delegate { };
+
     public virtual void OnPointerClick(PointerEventData eventData)
     {
         if (eventData.button != PointerButton.Left) return;
@@ -16,6 +19,7 @@ public class Button : Selectable, IPointerClickHandler
     public void Press()
     {
         if (!IsActive() || !IsInteractable()) return;
+        AnyClicked(this);
         onClick.Invoke();
     }
 }

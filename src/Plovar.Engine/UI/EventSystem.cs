@@ -17,6 +17,7 @@ namespace Plovar.Engine.UI;
 public sealed class EventSystem : Behaviour
 {
     const int k_MousePointer = -1;
+    const int k_FocusPointer = -2;
     const float k_DoubleClickTime = 0.3f;
 
     static readonly Action<IPointerEnterHandler, PointerEventData> s_Enter = static (h, e) => h.OnPointerEnter(e);
@@ -35,6 +36,9 @@ public sealed class EventSystem : Behaviour
     readonly List<Canvas> m_Canvases = new();
     int m_Frame;
     bool m_AnyOver;
+
+    /// <summary>Keyboard and gamepad focus over the controls; a key press taps the focused one.</summary>
+    public FocusNavigator focus { get; } = new();
 
     /// <summary>The enabled event system (the last one enabled).</summary>
     public static EventSystem? current { get; private set; }
@@ -73,7 +77,7 @@ public sealed class EventSystem : Behaviour
             for (var i = 0; i < m_PointerList.Count; i++)
             {
                 var d = m_PointerList[i];
-                if (d.pointerId != k_MousePointer && d.m_Active && d.m_SeenFrame != m_Frame) Cancel(d);
+                if (d.pointerId >= 0 && d.m_Active && d.m_SeenFrame != m_Frame) Cancel(d);
             }
         }
         else
@@ -81,9 +85,36 @@ public sealed class EventSystem : Behaviour
             for (var i = 0; i < m_PointerList.Count; i++)
             {
                 var d = m_PointerList[i];
-                if (d.pointerId != k_MousePointer && d.m_Active) Cancel(d);
+                if (d.pointerId >= 0 && d.m_Active) Cancel(d);
             }
             ProcessMouse();
+        }
+        ProcessFocus();
+    }
+
+    /// <summary>The focus's own pointer: pressed on the focused control's centre while the key is held.</summary>
+    void ProcessFocus()
+    {
+        focus.Update(this, m_Canvases);
+        if (!focus.PressDue && !focus.ReleaseDue) return;
+        var d = Get(k_FocusPointer, out _);
+        d.button = PointerButton.Left;
+        d.scrollDelta = Vector2.Zero;
+        d.delta = Vector2.Zero;
+        d.m_SeenFrame = m_Frame;
+        if (focus.ReleaseDue && d.m_Pressed)
+        {
+            Release(d, Hit(d));
+            HandleEnterExit(d, null);
+            d.m_Active = false;
+        }
+        if (focus.PressDue)
+        {
+            d.position = focus.FocusedRect.center;
+            d.m_Active = true;
+            var over = Hit(d);
+            HandleEnterExit(d, over);
+            Press(d, over);
         }
     }
 

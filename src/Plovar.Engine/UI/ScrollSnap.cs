@@ -44,6 +44,12 @@ public class ScrollSnap : Behaviour, IBeginDragHandler, IEndDragHandler, IScroll
     /// <summary>Raised when the list has arrived at a chosen panel: (panel now centred, panel centred before).</summary>
     public UIEvent<int, int> OnPanelCentered { get; } = new();
 
+    /// <summary>
+    /// Raised with the panel now nearest the middle each time a drag or a glide carries the list
+    /// past the halfway point between two panels (not when it is placed without moving).
+    /// </summary>
+    public UIEvent<int> OnPanelPassed { get; } = new();
+
     /// <summary>Raised with the chosen panel when a drag is released or <see cref="GoToPanel"/> is called, before the list glides there.</summary>
     public UIEvent<int> OnPanelSelected { get; } = new();
 
@@ -200,6 +206,7 @@ public class ScrollSnap : Behaviour, IBeginDragHandler, IEndDragHandler, IScroll
             // Past either end the list can be pulled half a panel, no further.
             var x = Mathf.Clamp(p.X, -step * (n - 1 + 0.5f) - step * 0.5f, -step * 0.5f + step * 0.5f);
             if (x != p.X) c.anchoredPosition = new Vector2(x, p.Y);
+            trackNearest(true);
             return;
         }
 
@@ -209,13 +216,16 @@ public class ScrollSnap : Behaviour, IBeginDragHandler, IEndDragHandler, IScroll
         {
             if (p.X != goal) c.anchoredPosition = new Vector2(goal, p.Y);
             m_Instant = false;
+            trackNearest(false);
             return;
         }
-        var k = m_Instant ? 1f : 1f - MathF.Exp(-m_CurrentSnapSpeed * Time.unscaledDeltaTime);
+        var instant = m_Instant;
+        var k = instant ? 1f : 1f - MathF.Exp(-m_CurrentSnapSpeed * Time.unscaledDeltaTime);
         m_Instant = false;
         var next = p.X + (goal - p.X) * k;
         if (MathF.Abs(goal - next) < 0.5f) next = goal;
         c.anchoredPosition = new Vector2(next, p.Y);
+        trackNearest(!instant && m_NotifyOnArrive);
         if (next != goal) return;
 
         m_Snapping = false;
@@ -233,6 +243,17 @@ public class ScrollSnap : Behaviour, IBeginDragHandler, IEndDragHandler, IScroll
         m_Snapping = true;
         m_NotifyOnArrive = true;
         OnPanelSelected.Invoke(index);
+    }
+
+    int m_Nearest = -1;
+
+    void trackNearest(bool i_Moving)
+    {
+        var n = Clamp((int)MathF.Round(panelPosition));
+        if (n == m_Nearest) return;
+        var was = m_Nearest;
+        m_Nearest = n;
+        if (i_Moving && was >= 0) OnPanelPassed.Invoke(n);
     }
 
     int Clamp(int i) => Math.Clamp(i, 0, Math.Max(0, PanelCount - 1));

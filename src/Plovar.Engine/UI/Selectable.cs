@@ -21,6 +21,10 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     protected bool isPointerDown { get; private set; }
 
     public Transition transition { get; set; } = Transition.ColorTint;
+    /// <summary>Whether keys can move the focus here (off for a full-screen touch area).</summary>
+    public bool focusable { get; set; } = true;
+    /// <summary>The control focus goes to when its screen shows (a screen's main button).</summary>
+    public bool isDefaultFocus { get; set; }
     public ColorBlock colors { get; set; } = ColorBlock.defaultColorBlock;
     public SpriteState spriteState { get; set; }
 

@@ -60,8 +60,8 @@ public static class CameraRigBuilder
         i_Driver.SetPlacement(CameraSwitcher.eCameraState.Default, new VirtualCamera { AtStand = true, Offset = new Vector3(0f, 7f, -9f), LookAt = new Vector3(0f, 0f, 8f), BlendTime = 0.5f, Damping = 0f });
         i_Driver.SetPlacement(CameraSwitcher.eCameraState.StandDefault, new VirtualCamera { Offset = new Vector3(2.5f, 9f, -11f), LookAt = new Vector3(0f, 0f, 10f), BlendTime = 0f, Damping = 0f });
         i_Driver.SetPlacement(CameraSwitcher.eCameraState.Stand, new VirtualCamera { Offset = new Vector3(0f, 4.2f, -6.5f), LookAt = new Vector3(0f, 1.2f, 4f), BlendTime = 1.4f, Damping = 0.05f });
-        i_Driver.SetPlacement(CameraSwitcher.eCameraState.Run, new VirtualCamera { Offset = new Vector3(0f, 6.2f, -7.2f), LookAt = new Vector3(0f, 0.6f, 6f), BlendTime = 1.2f, Damping = 0.12f });
-        i_Driver.SetPlacement(CameraSwitcher.eCameraState.Swim, new VirtualCamera { Offset = new Vector3(0f, 5.5f, -6.5f), LookAt = new Vector3(0f, 0.2f, 6f), BlendTime = 0.8f });
+        i_Driver.SetPlacement(CameraSwitcher.eCameraState.Run, new VirtualCamera { Offset = new Vector3(0f, 6.2f, -7.2f), LookAt = new Vector3(0f, 0.6f, 6f), BlendTime = 1.2f, Damping = 0.12f, SideFollow = 0.35f });
+        i_Driver.SetPlacement(CameraSwitcher.eCameraState.Swim, new VirtualCamera { Offset = new Vector3(0f, 5.5f, -6.5f), LookAt = new Vector3(0f, 0.2f, 6f), BlendTime = 0.8f, SideFollow = 0.35f });
         i_Driver.SetPlacement(CameraSwitcher.eCameraState.Fly, new VirtualCamera { Offset = new Vector3(0f, 7.5f, -8f), LookAt = new Vector3(0f, 1f, 7f), BlendTime = 0.8f });
         i_Driver.SetPlacement(CameraSwitcher.eCameraState.Climb, new VirtualCamera { Offset = new Vector3(0f, 4f, -7.5f), LookAt = new Vector3(0f, 2.5f, 2f), BlendTime = 0.8f });
         i_Driver.SetPlacement(CameraSwitcher.eCameraState.LevelComplete, new VirtualCamera { Offset = new Vector3(1.5f, 2.6f, 5.5f), LookAt = new Vector3(0f, 1f, 0f), BlendTime = 1.2f });

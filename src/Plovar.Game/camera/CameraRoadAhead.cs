@@ -17,6 +17,16 @@ public sealed class CameraRoadAhead : Behaviour, ICameraHeading
 
     protected override void Awake() => m_Character = GetComponent<GameCharacter>();
 
+    public bool TryGetRoadCentre(out Vector3 o_Centre)
+    {
+        o_Centre = default;
+        var spline = m_Character?.RoadDetector?.Spline;
+        if (!spline) return false;
+        LevelContent.SplineKit.Nearest(spline!, transform.position, out var here, out _, out _);
+        o_Centre = here;
+        return true;
+    }
+
     public bool TryGetHeading(out Vector3 o_Heading)
     {
         o_Heading = default;

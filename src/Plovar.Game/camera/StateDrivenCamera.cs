@@ -51,11 +51,47 @@ public sealed class StateDrivenCamera : Behaviour
 
     bool m_NeedsSnap = true;
 
+    /// <summary>Share the camera's distance grows by at the height of a boost.</summary>
+    public const float BoostPull = 0.22f;
+    /// <summary>Degrees the view widens by at the height of a boost.</summary>
+    public const float BoostWiden = 9f;
+    const float k_BoostRise = 7f;
+    const float k_BoostFall = 1.6f;
+
+    float m_Boost;
+    float m_BoostHold;
+    float m_AppliedWiden;
+    Plovar.Engine.Rendering.Camera? m_Camera;
+
+    /// <summary>How far into a boost's push the camera is now: 0 none, 1 full.</summary>
+    public float BoostLevel => m_Boost;
+
+    /// <summary>Pushes the camera back and widens the view for a boost held <paramref name="i_Seconds"/>, then lets it settle.</summary>
+    public void Boost(float i_Seconds) => m_BoostHold = MathF.Max(m_BoostHold, MathF.Max(0.2f, i_Seconds));
+
+    void stepBoost(float i_Dt)
+    {
+        if (m_BoostHold > 0f)
+        {
+            m_BoostHold -= i_Dt;
+            m_Boost = MathF.Min(1f, m_Boost + k_BoostRise * i_Dt);
+        }
+        else m_Boost = MathF.Max(0f, m_Boost - k_BoostFall * i_Dt);
+        m_Camera ??= (m_Rig ?? transform).GetComponentInChildren<Plovar.Engine.Rendering.Camera>();
+        if (m_Camera is not { } camera || !camera) return;
+        // Only the push's own share is changed, so a pinch's zoom is kept.
+        var widen = BoostWiden * Mathf.SmoothStep(0f, 1f, m_Boost);
+        if (widen == m_AppliedWiden) return;
+        camera.fieldOfView += widen - m_AppliedWiden;
+        m_AppliedWiden = widen;
+    }
+
     protected override void LateUpdate()
     {
         var rig = m_Rig ?? transform;
         var cam = Current;
         var dt = Time.deltaTime;
+        stepBoost(dt);
         computeTarget(cam, dt, out var position, out var rotation);
         if (m_BlendElapsed < cam.BlendTime && cam.BlendTime > 0f)
         {
@@ -84,12 +120,20 @@ public sealed class StateDrivenCamera : Behaviour
                 m_HeadingOwner = Follow;
                 m_HeadingSource = Follow.GetComponent<ICameraHeading>();
             }
+            if (i_Camera.SideFollow < 1f && m_HeadingSource is { } road && road.TryGetRoadCentre(out var centre))
+            {
+                // Follow only a share of the sideways place: the road stays put, the racer moves on it.
+                var side = new Vector3(origin.X - centre.X, 0f, origin.Z - centre.Z);
+                origin = new Vector3(centre.X, origin.Y, centre.Z) + side * i_Camera.SideFollow;
+            }
             // The heading follows the road ahead (or the target's facing), turned gently so a lean never swings the view.
             var facing = m_HeadingSource is { } source && source.TryGetHeading(out var ahead) ? ahead : flat(Follow.forward, m_Heading);
             m_Heading = Vector3.Normalize(Vector3.Lerp(m_Heading, facing, Mathf.Clamp01(i_Dt * 4f)));
         }
         var right = new Vector3(m_Heading.Z, 0f, -m_Heading.X);
-        var desired = origin + right * i_Camera.Offset.X + Rotations.Up * i_Camera.Offset.Y + m_Heading * i_Camera.Offset.Z;
+        // A boost pulls the camera back and up a little, as if the racer shot away from it.
+        var pull = 1f + BoostPull * m_Boost;
+        var desired = origin + right * i_Camera.Offset.X + Rotations.Up * (i_Camera.Offset.Y * pull) + m_Heading * (i_Camera.Offset.Z * pull);
         desired.Y += wallLift(i_Camera, origin, desired, i_Dt);
         var look = origin + right * i_Camera.LookAt.X + Rotations.Up * i_Camera.LookAt.Y + m_Heading * i_Camera.LookAt.Z;
 

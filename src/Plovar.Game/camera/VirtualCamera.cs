@@ -15,6 +15,11 @@ public sealed class VirtualCamera
     public float BlendTime = 0.8f;
     /// <summary>Seconds the position lags behind the target; 0 is rigid.</summary>
     public float Damping = 0.12f;
+    /// <summary>
+    /// Share of the target's sideways place on the road that the camera follows: 1 follows it
+    /// wholly, less keeps the camera over the road so steering is seen as the racer moving.
+    /// </summary>
+    public float SideFollow = 1f;
     /// <summary>Placed at the stand (or at the world origin) instead of following the target.</summary>
     public bool AtStand;
 }

@@ -66,8 +66,11 @@ public sealed class AutoplayPilot : Behaviour, IPointerSource
         m_Pointer.X += Mathf.Clamp(deltaDrag * dpi * dpi / sensitivity, -60f, 60f);
     }
 
-    /// <summary>Sideways offset of the nearest cash still to collect ahead on the road, or the road's middle.</summary>
-    static float targetOffset(LevelV2 i_Level, GameCharacter i_Player, CharacterStateRunBase i_Run, float i_Middle)
+    readonly List<Transform> m_Boosts = new();
+    LevelV2? m_BoostsOf;
+
+    /// <summary>Sideways offset of the nearest boost pad (for a player who seeks them) or cash still to collect ahead on the road, or the road's middle.</summary>
+    float targetOffset(LevelV2 i_Level, GameCharacter i_Player, CharacterStateRunBase i_Run, float i_Middle)
     {
         var body = i_Player.transform;
         var pos = body.position;
@@ -75,6 +78,25 @@ public sealed class AutoplayPilot : Behaviour, IPointerSource
         var right = new Vector3(forward.Z, 0f, -forward.X);
         var best = float.MaxValue;
         var offset = i_Middle;
+        if (Plovar.Game.Upgrades.UpgradeAutoplay.SeeksBoosts)
+        {
+            if (!ReferenceEquals(m_BoostsOf, i_Level))
+            {
+                m_BoostsOf = i_Level;
+                m_Boosts.Clear();
+                foreach (var pad in i_Level.GetComponentsInChildren<Plovar.Game.Objects.Acceleration>(true)) m_Boosts.Add(pad.transform);
+            }
+            foreach (var b in m_Boosts)
+            {
+                if (!b) continue;
+                var d = b.position - pos;
+                var ahead = Vector3.Dot(d, forward);
+                if (ahead < 1f || ahead > 24f || ahead >= best) continue;
+                best = ahead;
+                offset = i_Run.PositionX + Vector3.Dot(d, right);
+            }
+            if (best < float.MaxValue) return offset;
+        }
         var items = i_Level.m_CashItems;
         for (var i = 0; i < items.Count; i++)
         {

@@ -66,6 +66,8 @@ public abstract class CharacterStateRunBase : CharacterStateBase
         var character = m_GameCharacter;
         var spline = character?.RoadDetector?.Spline;
         if (character is null || !spline) return;
+        m_EdgeSide = k_EdgeUnknown;
+        m_Bounce = 0f;
         var pos = character.transform.position;
         SplineKit.Nearest(spline!, pos, out var point, out var distance, out var tangent);
         m_Distance = distance;
@@ -95,6 +97,33 @@ public abstract class CharacterStateRunBase : CharacterStateBase
         m_Distance = carried;
     }
 
+    /// <summary>How far a racer bounces back off the road's edge when it runs into it (m), over a few steps.</summary>
+    public const float EdgeBounce = 0.25f;
+    const float k_BounceSpeed = 3f;
+    const float k_BumpInterval = 0.6f;
+    // Not yet seen since the racer was placed: a racer put down at an edge has not run into it.
+    const int k_EdgeUnknown = 2;
+    int m_EdgeSide = k_EdgeUnknown;
+    float m_NextBump;
+    float m_Bounce;
+
+    /// <summary>Steering into the edge is felt: a bounce back from it, dust, and for the player a thud.</summary>
+    void bumpAtEdge(GameCharacter i_Character, int i_Side, float i_Step)
+    {
+        if (m_Bounce != 0f)
+        {
+            var d = Mathf.MoveTowards(0f, m_Bounce, k_BounceSpeed * i_Step);
+            m_PositionX += d;
+            m_Bounce -= d;
+        }
+        var fresh = m_EdgeSide != k_EdgeUnknown && i_Side != 0 && i_Side != m_EdgeSide;
+        m_EdgeSide = i_Side;
+        if (!fresh || Time.time < m_NextBump) return;
+        m_NextBump = Time.time + k_BumpInterval;
+        m_Bounce = -i_Side * EdgeBounce;
+        i_Character.BumpEdge(i_Side);
+    }
+
     /// <summary>One physics step of road following at <paramref name="i_VelocityForward"/> units per second.</summary>
     protected void move(float i_VelocityForward)
     {
@@ -109,6 +138,7 @@ public abstract class CharacterStateRunBase : CharacterStateBase
         var velocityX = m_MovementData.VelocityX;
 
         m_PositionX = RaceMath.LimitPositionX(m_PositionX, dirX, m_IsInputWorks, velocityX, step, min, max, m_OffsetPositionX);
+        bumpAtEdge(character, RaceMath.EdgePressed(m_PositionX, dirX, m_IsInputWorks, min, max, m_OffsetPositionX), step);
         m_Distance += i_VelocityForward * step;
         carryOnPastEnd(road);
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Plovar.Engine;
 using Plovar.Engine.Animation;
 using Plovar.Engine.Physics;
@@ -58,13 +59,29 @@ public class GameCharacter : Behaviour
 
     internal eCharacterType m_CharacterType;
     internal ParticleSystem? m_FastSpeedVFX;
+    internal ParticleSystem? m_EdgeDustVFX;
+    /// <summary>Times this racer has bumped the road's edge (for tests and the curious).</summary>
+    public int EdgeBumps { get; private set; }
+
+    /// <summary>The racer ran into the edge on <paramref name="i_Side"/> (+1 right, -1 left): a puff of dust there, a thud for the player.</summary>
+    internal void BumpEdge(int i_Side)
+    {
+        EdgeBumps++;
+        if (m_EdgeDustVFX is { } dust && dust)
+        {
+            dust.transform.localPosition = new Vector3(i_Side * 0.45f, 0.15f, 0f);
+            dust.Emit(14);
+        }
+        if (IsPlayer) GameSounds.Play(eGameSound.WallBump);
+    }
     internal UpgradeController? m_ActiveUpgradeController;
+    /// <summary>Place of this racer among the level's racers as built (0 for the player).</summary>
+    internal int m_RacerIndex;
 
     Action<SimpleTriggerAmountDetector, bool>? m_OnWater;
     Action<SimpleTriggerAmountDetector, bool>? m_OnFlyZone;
     Action<SimpleTriggerAmountDetector, bool>? m_OnBoost;
     Action? m_OnCollected;
-    Action? m_OnWallDestroyed;
     Action? m_OnBoostRampDownDone;
     bool m_HasCrossedFinish;
 
@@ -83,7 +100,6 @@ public class GameCharacter : Behaviour
         m_OnFlyZone ??= onFlyZoneStatus;
         m_OnBoost ??= onBoostStatus;
         m_OnCollected ??= onCollected;
-        m_OnWallDestroyed ??= onWallDestroyed;
         m_OnBoostRampDownDone ??= onBoostRampDownDone;
 
         LevelV2.OnStarted += onLevelStarted;
@@ -118,7 +134,14 @@ public class GameCharacter : Behaviour
             var levels = GameConfig.Instance.Levels;
             var kind = (int)Rng.Range(0f, levels.RandomSpawnMonsterType.Evaluate(level));
             var count = (int)Rng.Range(0f, levels.RandomSpawnUpgradesNumber.Evaluate(level));
-            if (activate((eMonsterType)kind) is { } c) c.Initialize(count);
+            if (activate((eMonsterType)kind) is { } c)
+            {
+                var manager = UpgradesManager.IsInstanceNull ? null : UpgradesManager.Instance;
+                var playerKind = manager is not null && manager ? manager.ActiveMonster : eMonsterType.QUIL1;
+                if (Plovar.Game.Upgrades.Content.MonsterLibrary.Current?.Get((eMonsterType)kind) is { } data)
+                    RivalColours.Paint(c, data, RivalColours.PaletteFor((eMonsterType)kind, playerKind, m_RacerIndex));
+                c.Initialize(count);
+            }
         }
         else
         {
@@ -162,7 +185,13 @@ public class GameCharacter : Behaviour
             extra?.Set(acceleration.AccelerationValue, 0.1f, 0f, null);
             AnimatorFloatSetter?.SetFloat(ParameterName(eAnimatorParameters.Boost), 1f, 0.1f);
             m_FastSpeedVFX?.Play();
-            if (IsPlayer) GameConfig.Instance.Haptics.PlayStartAcceleration();
+            if (IsPlayer)
+            {
+                GameConfig.Instance.Haptics.PlayStartAcceleration();
+                GameSounds.Play(eGameSound.Boost);
+                if (!Plovar.Game.Cameras.CameraSwitcher.IsInstanceNull && Plovar.Game.Cameras.CameraSwitcher.Instance.m_StateDrivenCamera is { } rig && rig)
+                    rig.Boost(acceleration.AccelerationDuration);
+            }
         }
         else
         {
@@ -189,11 +218,10 @@ public class GameCharacter : Behaviour
     public void CollideWithWall(Wall i_Wall)
     {
         StateMachine?.SetBool(CharacterStateMachine.eAnimatorParameters.AttackWall, true);
-        i_Wall.OnDestroyed -= m_OnWallDestroyed;
-        i_Wall.OnDestroyed += m_OnWallDestroyed;
     }
 
-    void onWallDestroyed() => StateMachine?.SetBool(CharacterStateMachine.eAnimatorParameters.AttackWall, false);
+    /// <summary>Through a brick wall: run on.</summary>
+    public void LeaveWall() => StateMachine?.SetBool(CharacterStateMachine.eAnimatorParameters.AttackWall, false);
 
     public void StartClimb(ClimbWall i_Wall)
     {

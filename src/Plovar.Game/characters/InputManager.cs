@@ -41,6 +41,9 @@ public sealed class InputManager : Singleton<InputManager>
     internal Vector2 m_JoystickPosition;
     internal Vector2 m_JoystickHandleLocalPosition;
 
+    /// <summary>Keyboard and gamepad steering, -1 (left) to 1: ramps toward what is held, eases off when let go.</summary>
+    internal float m_SteerAxis;
+
     /// <summary>The bot of --autoplay drives presses and pointer positions instead of the device.</summary>
     internal IPointerSource? m_PointerSource;
 
@@ -53,6 +56,11 @@ public sealed class InputManager : Singleton<InputManager>
     public Vector2 JoystickDirection => m_JoystickDirection;
     public Vector2 JoystickPosition => m_JoystickPosition;
     public Vector2 JoystickHandleLocalPosition => m_JoystickHandleLocalPosition;
+    /// <summary>This step's keyboard or gamepad steering, -1 to 1, smoothed.</summary>
+    public float SteerAxis => m_SteerAxis;
+
+    static ControlsEditor Controls => GameSettings.Instance?.Controls ?? s_DefaultControls;
+    static readonly ControlsEditor s_DefaultControls = new();
 
     static InputVariablesEditor m_Config => GameConfig.Instance?.Input ?? s_Defaults;
     static readonly InputVariablesEditor s_Defaults = new();
@@ -111,6 +119,7 @@ public sealed class InputManager : Singleton<InputManager>
 
     protected override void Update()
     {
+        applyFocusBindings();
         if (m_Config.CalculateMultiTouch)
         {
             calculatePinch();
@@ -126,6 +135,7 @@ public sealed class InputManager : Singleton<InputManager>
 
     protected override void FixedUpdate()
     {
+        m_SteerAxis = SteerToward(m_SteerAxis, SteerTarget(Controls), Controls, Time.fixedDeltaTime);
         if (!m_IsInputDown)
         {
             m_DeltaDrag = Vector2.Zero;
@@ -227,6 +237,51 @@ public sealed class InputManager : Singleton<InputManager>
             m_JoystickHandleLocalPosition = m_JoystickDirection;
         }
         calculateJoystick();
+    }
+
+    /// <summary>Where the held keys and the stick want the steering: -1 to 1.</summary>
+    public static float SteerTarget(ControlsEditor i_Controls)
+    {
+        var target = 0f;
+        if (anyHeld(i_Controls.SteerLeft)) target -= 1f;
+        if (anyHeld(i_Controls.SteerRight)) target += 1f;
+        var x = Input.gamepadLeftStick.X;
+        var dead = i_Controls.StickDeadZone;
+        if (MathF.Abs(x) > dead) target += MathF.Sign(x) * (MathF.Abs(x) - dead) / (1f - dead);
+        return Math.Clamp(target, -1f, 1f);
+    }
+
+    /// <summary>One step of the analog value toward <paramref name="i_Target"/>: up at the ramp's rate, back toward 0 at the ease's.</summary>
+    public static float SteerToward(float i_Axis, float i_Target, ControlsEditor i_Controls, float i_Step)
+    {
+        var growing = MathF.Abs(i_Target) > MathF.Abs(i_Axis) && (i_Axis == 0f || MathF.Sign(i_Target) == MathF.Sign(i_Axis));
+        var seconds = growing ? i_Controls.SteerRampSeconds : i_Controls.SteerEaseSeconds;
+        if (seconds <= 0f) return i_Target;
+        var rate = i_Step / seconds;
+        return i_Axis < i_Target ? MathF.Min(i_Axis + rate, i_Target) : MathF.Max(i_Axis - rate, i_Target);
+    }
+
+    static bool anyHeld(KeyCode[]? i_Keys)
+    {
+        if (i_Keys is null) return false;
+        for (var i = 0; i < i_Keys.Length; i++)
+            if (Input.GetKey(i_Keys[i])) return true;
+        return false;
+    }
+
+    /// <summary>The menus' focus follows the settings; in a race the direction keys steer instead.</summary>
+    static void applyFocusBindings()
+    {
+        if (Plovar.Engine.UI.EventSystem.current is not { } events) return;
+        var c = Controls;
+        var focus = events.focus;
+        focus.Next = c.FocusNext;
+        focus.Up = c.FocusUp;
+        focus.Down = c.FocusDown;
+        focus.Left = c.FocusLeft;
+        focus.Right = c.FocusRight;
+        focus.Submit = c.Press;
+        focus.DirectionsSuspended = !GameManager.IsInstanceNull && GameManager.Instance.GameState == eGameState.Playing;
     }
 
     void onLevelStarted()

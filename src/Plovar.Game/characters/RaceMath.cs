@@ -43,6 +43,22 @@ internal static class RaceMath
         return Mathf.MoveTowards(x, Mathf.Clamp(x, lo, hi), i_VelocityX * i_Step);
     }
 
+    /// <summary>
+    /// The edge a steering racer is pressed against: +1 the right, -1 the left, 0 none. Pressed
+    /// means held at the edge's margin while steering on towards it.
+    /// </summary>
+    public static int EdgePressed(float i_PositionX, float i_DirX, bool i_IsInputWorks, float i_MinPosX, float i_MaxPosX, float i_EdgeMargin)
+    {
+        if (!i_IsInputWorks || MathF.Abs(i_DirX) < 0.2f) return 0;
+        var lo = i_MinPosX + i_EdgeMargin;
+        var hi = i_MaxPosX - i_EdgeMargin;
+        if (lo > hi) return 0;
+        const float near = 0.02f;
+        if (i_DirX > 0f && i_PositionX >= hi - near) return 1;
+        if (i_DirX < 0f && i_PositionX <= lo + near) return -1;
+        return 0;
+    }
+
     /// <summary>Moves <paramref name="i_X"/> back towards the band of half-width <paramref name="i_Hold"/> around <paramref name="i_Centre"/>, by at most <paramref name="i_MaxStep"/>; inside the band it stays put.</summary>
     public static float HoldNear(float i_X, float i_Centre, float i_Hold, float i_MaxStep) =>
         Mathf.MoveTowards(i_X, Mathf.Clamp(i_X, i_Centre - i_Hold, i_Centre + i_Hold), i_MaxStep);

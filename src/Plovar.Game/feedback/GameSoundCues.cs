@@ -3,13 +3,23 @@ using PlovarSDKSlim.GameManagerV1;
 
 namespace PlovarSDKSlim;
 
-/// <summary>The level's ending heard: the win jingle on a win, the lose sting once when a level is lost.</summary>
+/// <summary>
+/// The level's ending heard: the win jingle on a win, the lose sting once when a level is lost.
+/// Plain buttons click too (our own buttons click on press, themselves).
+/// </summary>
 public sealed class GameSoundCues : Behaviour
 {
     bool m_IsLossHeard;
+    Action<Plovar.Engine.UI.Button>? m_OnClicked;
+
+    static void onClicked(Plovar.Engine.UI.Button i_Button)
+    {
+        if (i_Button is not ExtendedButton) GameSounds.Click();
+    }
 
     protected override void OnEnable()
     {
+        Plovar.Engine.UI.Button.AnyClicked += m_OnClicked ??= onClicked;
         GameManagerBase.OnLevelStarted += onLevelStarted;
         GameManagerBase.OnLevelCompleted += onLevelCompleted;
         GameManagerBase.OnLevelFailed += onLevelLost;
@@ -18,6 +28,7 @@ public sealed class GameSoundCues : Behaviour
 
     protected override void OnDisable()
     {
+        Plovar.Engine.UI.Button.AnyClicked -= m_OnClicked;
         GameManagerBase.OnLevelStarted -= onLevelStarted;
         GameManagerBase.OnLevelCompleted -= onLevelCompleted;
         GameManagerBase.OnLevelFailed -= onLevelLost;

@@ -3,62 +3,82 @@ using Plovar.Engine.Audio;
 namespace PlovarSDKSlim;
 
 /// <summary>
-/// Every sound of the game, synthesised in code once per process (the game ships no audio
-/// files): a cheerful music loop, the interface click and the effects of <see cref="eGameSound"/>.
-/// Clips never change, so every scene shares them.
+/// Every sound of the game, synthesised in code (the game ships no audio files): the menu and
+/// race songs, the interface click and the effects of <see cref="eGameSound"/>. The songs are
+/// written on a worker thread from the moment the bank is first touched, so the start-up goes
+/// on meanwhile; asking for one waits for it. Each effect is made the first time it is asked
+/// for. Clips never change, so every scene shares them.
 /// </summary>
 public sealed class SoundBank
 {
     const int k_Rate = AudioSynth.DefaultFrequency;
     static readonly Lazy<SoundBank> s_Shared = new(() => new SoundBank());
 
-    readonly AudioClip[] m_Effects;
+    readonly AudioClip?[] m_Effects = new AudioClip?[Enum.GetValues<eGameSound>().Length];
+    // Pure number crunching with nothing shared: the only work the game hands off the main thread.
+    readonly Task<AudioClip> m_Music = Task.Run(MusicComposer.Menu);
+    readonly Task<AudioClip> m_RaceMusic = Task.Run(MusicComposer.Race);
 
     public static SoundBank Shared => s_Shared.Value;
 
-    public AudioClip Music { get; }
+    /// <summary>The menu song, heard in the upgrade scene and on the level-end screens.</summary>
+    public AudioClip Music => m_Music.Result;
+    /// <summary>The race song, heard from the start of a race to its finish.</summary>
+    public AudioClip RaceMusic => m_RaceMusic.Result;
     public AudioClip UIClick { get; }
 
-    public AudioClip this[eGameSound i_Sound] => m_Effects[(int)i_Sound];
+    public AudioClip this[eGameSound i_Sound]
+    {
+        get
+        {
+            var i = (int)i_Sound;
+            if (m_Effects[i] is { } clip) return clip;
+            // Tests may ask from several threads: the first clip made is the one everyone keeps.
+            Interlocked.CompareExchange(ref m_Effects[i], Make(i_Sound), null);
+            return m_Effects[i]!;
+        }
+    }
 
     SoundBank()
     {
-        Music = MusicLoop();
         UIClick = Clip("ui_click", 0.06f, d =>
         {
             Add(d, AudioSynth.Tone("", 1400f, 0.035f, eWaveform.Square, 0.22f, AudioEnvelope.Pluck), 0f);
             Add(d, AudioSynth.NoiseBurst("", 0.02f, 0.12f, 0.9f, AudioEnvelope.Pluck, seed: 3), 0f);
         });
-        m_Effects = new AudioClip[Enum.GetValues<eGameSound>().Length];
-        m_Effects[(int)eGameSound.CoinPickup] = Clip("coin_pickup", 0.3f, d =>
+    }
+
+    static AudioClip Make(eGameSound i_Sound) => i_Sound switch
+    {
+        eGameSound.CoinPickup => Clip("coin_pickup", 0.3f, d =>
         {
             Add(d, AudioSynth.Tone("", 988f, 0.08f, eWaveform.Square, 0.22f, AudioEnvelope.Pluck), 0f);
             Add(d, AudioSynth.Tone("", 1319f, 0.22f, eWaveform.Square, 0.22f, AudioEnvelope.Pluck), 0.07f);
-        });
-        m_Effects[(int)eGameSound.CoinLanding] = Clip("coin_landing", 0.16f, d =>
+        }),
+        eGameSound.CoinLanding => Clip("coin_landing", 0.16f, d =>
         {
             Add(d, AudioSynth.Tone("", 1568f, 0.15f, eWaveform.Triangle, 0.35f, AudioEnvelope.Pluck), 0f);
             Add(d, AudioSynth.Tone("", 3136f, 0.1f, eWaveform.Sine, 0.12f, AudioEnvelope.Pluck), 0f);
-        });
-        m_Effects[(int)eGameSound.Splash] = Clip("splash", 0.45f, d =>
+        }),
+        eGameSound.Splash => Clip("splash", 0.45f, d =>
         {
             Add(d, AudioSynth.NoiseBurst("", 0.45f, 0.5f, 0.5f, new AudioEnvelope(0.01f, 0.12f, 0.35f, 0.25f), seed: 5), 0f);
             Add(d, AudioSynth.Chirp("", 420f, 180f, 0.12f, eWaveform.Sine, 0.2f, AudioEnvelope.Pluck), 0f);
-        });
-        m_Effects[(int)eGameSound.WallSmash] = Clip("wall_smash", 0.6f, d =>
+        }),
+        eGameSound.WallSmash => Clip("wall_smash", 0.6f, d =>
         {
             Add(d, AudioSynth.NoiseBurst("", 0.6f, 0.7f, 0.3f, new AudioEnvelope(0.003f, 0.15f, 0.3f, 0.35f), seed: 7), 0f);
             Add(d, AudioSynth.Chirp("", 160f, 45f, 0.35f, eWaveform.Sine, 0.6f, AudioEnvelope.Pluck), 0f);
             Add(d, AudioSynth.NoiseBurst("", 0.15f, 0.25f, 0.8f, AudioEnvelope.Pluck, seed: 8), 0.12f);
-        });
-        m_Effects[(int)eGameSound.CountdownBeep] = AudioSynth.Tone("countdown_beep", 660f, 0.16f, eWaveform.Square, 0.25f, new AudioEnvelope(0.004f, 0.05f, 0.7f, 0.05f));
-        m_Effects[(int)eGameSound.CountdownGo] = Clip("countdown_go", 0.5f, d =>
+        }),
+        eGameSound.CountdownBeep => AudioSynth.Tone("countdown_beep", 660f, 0.16f, eWaveform.Square, 0.25f, new AudioEnvelope(0.004f, 0.05f, 0.7f, 0.05f)),
+        eGameSound.CountdownGo => Clip("countdown_go", 0.5f, d =>
         {
             var env = new AudioEnvelope(0.004f, 0.08f, 0.6f, 0.2f);
             Add(d, AudioSynth.Tone("", 1320f, 0.5f, eWaveform.Square, 0.2f, env), 0f);
             Add(d, AudioSynth.Tone("", 990f, 0.5f, eWaveform.Triangle, 0.25f, env), 0f);
-        });
-        m_Effects[(int)eGameSound.WinJingle] = Clip("win_jingle", 1.2f, d =>
+        }),
+        eGameSound.WinJingle => Clip("win_jingle", 1.2f, d =>
         {
             float[] notes = [523.25f, 659.25f, 783.99f, 1046.5f];
             for (var i = 0; i < notes.Length; i++)
@@ -66,57 +86,93 @@ public sealed class SoundBank
             var hold = new AudioEnvelope(0.01f, 0.2f, 0.5f, 0.35f);
             foreach (var hz in (float[])[1046.5f, 1318.5f, 1568f])
                 Add(d, AudioSynth.Tone("", hz, 0.75f, eWaveform.Triangle, 0.16f, hold), 0.44f);
-        });
-        m_Effects[(int)eGameSound.LoseSting] = Clip("lose_sting", 1f, d =>
+        }),
+        eGameSound.LoseSting => Clip("lose_sting", 1f, d =>
         {
             var env = new AudioEnvelope(0.01f, 0.1f, 0.7f, 0.2f);
             Add(d, AudioSynth.Chirp("", 392f, 370f, 0.28f, eWaveform.Sawtooth, 0.16f, env), 0f);
             Add(d, AudioSynth.Chirp("", 349f, 330f, 0.28f, eWaveform.Sawtooth, 0.16f, env), 0.3f);
             Add(d, AudioSynth.Chirp("", 311f, 196f, 0.42f, eWaveform.Sawtooth, 0.18f, env), 0.6f);
-        });
-    }
-
-    /// <summary>
-    /// Eight bars at 128 beats a minute over C, G, A minor and F: a plucked lead, a square bass,
-    /// a soft kick on the beat and a hat between beats. Every note ends inside the loop, so it
-    /// repeats without a seam.
-    /// </summary>
-    static AudioClip MusicLoop()
-    {
-        const float beat = 60f / 128f;
-        const int bars = 8;
-        return Clip("music_loop", bars * 4 * beat, d =>
+        }),
+        // Coins rattle out, then a bright "ka-ching".
+        eGameSound.Buy => Clip("buy", 0.45f, d =>
         {
-            // Bass roots per bar and a four-note lead figure per bar (Hz), I-V-vi-IV twice.
-            float[] roots = [130.81f, 98f, 110f, 87.31f, 130.81f, 98f, 110f, 87.31f];
-            float[][] lead =
-            [
-                [523.25f, 659.25f, 783.99f, 659.25f], [493.88f, 587.33f, 783.99f, 587.33f],
-                [523.25f, 659.25f, 880f, 659.25f], [523.25f, 698.46f, 880f, 698.46f],
-                [783.99f, 659.25f, 523.25f, 659.25f], [783.99f, 587.33f, 493.88f, 587.33f],
-                [880f, 659.25f, 523.25f, 659.25f], [698.46f, 880f, 1046.5f, 783.99f],
-            ];
-            var pluck = new AudioEnvelope(0.005f, 0.12f, 0.3f, 0.12f);
-            var bassEnv = new AudioEnvelope(0.005f, 0.08f, 0.6f, 0.06f);
-            for (var bar = 0; bar < bars; bar++)
-            {
-                var t0 = bar * 4 * beat;
-                for (var b = 0; b < 4; b++)
-                {
-                    var t = t0 + b * beat;
-                    Add(d, AudioSynth.Tone("", lead[bar][b], beat * 0.9f, eWaveform.Triangle, 0.2f, pluck), t);
-                    Add(d, AudioSynth.Tone("", lead[bar][b] * 2f, beat * 0.4f, eWaveform.Square, 0.04f, pluck), t + beat * 0.5f);
-                    Add(d, AudioSynth.Tone("", roots[bar], beat * 0.45f, eWaveform.Square, 0.09f, bassEnv), t);
-                    Add(d, AudioSynth.Tone("", roots[bar] * 2f, beat * 0.4f, eWaveform.Square, 0.06f, bassEnv), t + beat * 0.5f);
-                    Add(d, Kick, t);
-                    Add(d, Hat, t + beat * 0.5f);
-                }
-            }
-        });
-    }
-
-    static readonly AudioClip Kick = AudioSynth.Chirp("", 140f, 45f, 0.12f, eWaveform.Sine, 0.35f, AudioEnvelope.Pluck);
-    static readonly AudioClip Hat = AudioSynth.NoiseBurst("", 0.04f, 0.08f, 1f, AudioEnvelope.Pluck, seed: 11);
+            for (var i = 0; i < 3; i++)
+                Add(d, AudioSynth.Tone("", 1760f + i * 220f, 0.05f, eWaveform.Square, 0.16f, AudioEnvelope.Pluck), i * 0.045f);
+            Add(d, AudioSynth.Tone("", 2093f, 0.3f, eWaveform.Triangle, 0.4f, AudioEnvelope.Pluck), 0.15f);
+            Add(d, AudioSynth.Tone("", 2637f, 0.28f, eWaveform.Sine, 0.2f, AudioEnvelope.Pluck), 0.15f);
+        }),
+        // Liquid glugs falling in pitch.
+        eGameSound.Pour => Clip("pour", 0.6f, d =>
+        {
+            for (var i = 0; i < 4; i++)
+                Add(d, AudioSynth.Chirp("", 520f - i * 60f, 900f - i * 80f, 0.09f, eWaveform.Sine, 0.45f, AudioEnvelope.Pluck), i * 0.13f);
+            Add(d, AudioSynth.NoiseBurst("", 0.55f, 0.12f, 0.35f, AudioEnvelope.Swell, seed: 21), 0f);
+        }),
+        // A rising bubbly "bloop" as the piece swells out.
+        eGameSound.Grow => Clip("grow", 0.5f, d =>
+        {
+            Add(d, AudioSynth.Chirp("", 220f, 880f, 0.35f, eWaveform.Triangle, 0.4f, new AudioEnvelope(0.02f, 0.1f, 0.7f, 0.15f)), 0f);
+            Add(d, AudioSynth.Tone("", 1320f, 0.12f, eWaveform.Sine, 0.25f, AudioEnvelope.Pluck), 0.33f);
+        }),
+        // A dull double "nuh-uh".
+        eGameSound.Locked => Clip("locked", 0.32f, d =>
+        {
+            var env = new AudioEnvelope(0.004f, 0.04f, 0.6f, 0.04f);
+            Add(d, AudioSynth.Tone("", 196f, 0.1f, eWaveform.Square, 0.28f, env), 0f);
+            Add(d, AudioSynth.Tone("", 147f, 0.16f, eWaveform.Square, 0.28f, env), 0.13f);
+        }),
+        eGameSound.SwipeTick => Clip("swipe_tick", 0.05f, d =>
+        {
+            Add(d, AudioSynth.Tone("", 2400f, 0.02f, eWaveform.Triangle, 0.3f, AudioEnvelope.Pluck), 0f);
+            Add(d, AudioSynth.NoiseBurst("", 0.03f, 0.2f, 0.8f, AudioEnvelope.Pluck, seed: 23), 0f);
+        }),
+        eGameSound.BarRise => Clip("bar_rise", 0.4f, d =>
+        {
+            Add(d, AudioSynth.Chirp("", 440f, 1320f, 0.38f, eWaveform.Square, 0.14f, new AudioEnvelope(0.01f, 0.05f, 0.8f, 0.1f)), 0f);
+            Add(d, AudioSynth.Chirp("", 660f, 1980f, 0.38f, eWaveform.Sine, 0.2f, new AudioEnvelope(0.01f, 0.05f, 0.8f, 0.1f)), 0f);
+        }),
+        eGameSound.DrawTick => Clip("draw_tick", 0.08f, d =>
+        {
+            Add(d, AudioSynth.Tone("", 1175f, 0.06f, eWaveform.Square, 0.22f, AudioEnvelope.Pluck), 0f);
+            Add(d, AudioSynth.NoiseBurst("", 0.02f, 0.15f, 1f, AudioEnvelope.Pluck, seed: 25), 0f);
+        }),
+        eGameSound.DrawLanding => Clip("draw_landing", 0.9f, d =>
+        {
+            Add(d, AudioSynth.Chirp("", 120f, 60f, 0.2f, eWaveform.Sine, 0.5f, AudioEnvelope.Pluck), 0f);
+            var hold = new AudioEnvelope(0.005f, 0.15f, 0.5f, 0.4f);
+            foreach (var hz in (float[])[784f, 988f, 1175f, 1568f])
+                Add(d, AudioSynth.Tone("", hz, 0.8f, eWaveform.Triangle, 0.15f, hold), 0.04f);
+        }),
+        // A shimmering rising arpeggio under a swell.
+        eGameSound.SkinReveal => Clip("skin_reveal", 1.3f, d =>
+        {
+            float[] notes = [523.25f, 659.25f, 783.99f, 1046.5f, 1318.5f, 1568f];
+            for (var i = 0; i < notes.Length; i++)
+                Add(d, AudioSynth.Tone("", notes[i], 0.5f, eWaveform.Triangle, 0.16f, AudioEnvelope.Pluck), i * 0.07f);
+            Add(d, AudioSynth.NoiseBurst("", 1.2f, 0.08f, 1f, AudioEnvelope.Swell, seed: 27), 0.05f);
+            Add(d, AudioSynth.Tone("", 2093f, 0.8f, eWaveform.Sine, 0.18f, new AudioEnvelope(0.05f, 0.2f, 0.5f, 0.45f)), 0.45f);
+        }),
+        // A jet whoosh: noise swelling with a rising tone under it.
+        eGameSound.Boost => Clip("boost", 0.7f, d =>
+        {
+            Add(d, AudioSynth.NoiseBurst("", 0.7f, 0.45f, 0.7f, new AudioEnvelope(0.02f, 0.2f, 0.5f, 0.4f), seed: 29), 0f);
+            Add(d, AudioSynth.Chirp("", 180f, 720f, 0.45f, eWaveform.Sawtooth, 0.18f, new AudioEnvelope(0.01f, 0.1f, 0.7f, 0.2f)), 0f);
+        }),
+        eGameSound.WallBump => Clip("wall_bump", 0.22f, d =>
+        {
+            Add(d, AudioSynth.Chirp("", 110f, 55f, 0.15f, eWaveform.Sine, 0.5f, AudioEnvelope.Pluck), 0f);
+            Add(d, AudioSynth.NoiseBurst("", 0.2f, 0.3f, 0.25f, AudioEnvelope.Pluck, seed: 31), 0f);
+        }),
+        // A round "pop" and a little chime as the start button lights.
+        eGameSound.StartReady => Clip("start_ready", 0.5f, d =>
+        {
+            Add(d, AudioSynth.Chirp("", 300f, 900f, 0.07f, eWaveform.Sine, 0.5f, AudioEnvelope.Pluck), 0f);
+            Add(d, AudioSynth.Tone("", 1046.5f, 0.35f, eWaveform.Triangle, 0.25f, AudioEnvelope.Pluck), 0.06f);
+            Add(d, AudioSynth.Tone("", 1568f, 0.35f, eWaveform.Triangle, 0.2f, AudioEnvelope.Pluck), 0.12f);
+        }),
+        _ => AudioSynth.Silence(i_Sound.ToString(), 0.05f),
+    };
 
     /// <summary>A clip of layered parts, brought down to <see cref="k_Peak"/> when the layers add up louder, so nothing clips in the mix.</summary>
     static AudioClip Clip(string i_Name, float i_Seconds, Action<float[]> i_Fill)

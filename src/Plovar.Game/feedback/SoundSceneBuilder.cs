@@ -4,8 +4,9 @@ using Plovar.Engine.Audio;
 namespace PlovarSDKSlim;
 
 /// <summary>
-/// Authors the sound manager under the registry: "Music Source" (the music loop, looping,
-/// playing from the start), "SFX Game Source" and "SFX UI Source", with the interface click.
+/// Authors the sound manager under the registry: "Music Source" (looping; the music director
+/// starts the menu song on the first frame, once the worker has written it), "SFX Game Source" and "SFX UI Source", with the interface click,
+/// and the music director that changes songs and ducks them.
 /// </summary>
 public static class SoundSceneBuilder
 {
@@ -13,14 +14,13 @@ public static class SoundSceneBuilder
     public const string MusicSourceName = "Music Source";
     public const string GameSourceName = "SFX Game Source";
     public const string UISourceName = "SFX UI Source";
-    public const float MusicVolume = 0.45f;
+    public const float MusicVolume = 0.7f;
 
     public static SoundManager Build(GameObject i_Registry)
     {
         var bank = SoundBank.Shared;
         var go = GameObject.Create(ObjectName, i_Registry.transform);
         var music = Source(go, MusicSourceName);
-        music.clip = bank.Music;
         music.loop = true;
         music.volume = MusicVolume;
         music.playOnAwake = true;
@@ -30,6 +30,7 @@ public static class SoundSceneBuilder
         manager.SFXUIAudioSource = Source(go, UISourceName);
         manager.UIClickSFX = bank.UIClick;
         go.AddComponent<GameSoundCues>();
+        go.AddComponent<MusicDirector>();
         return manager;
     }
 

@@ -19,6 +19,8 @@ public sealed class AutoplayScreens : Behaviour
 
     // A player who can watch a video for more coins, a revive or a skin takes it; otherwise "No Thanks".
     static readonly string[] s_ButtonNames = ["Tap To Start Button", "Claim", "Revive Button", "Get Skin Button", "No Thanks Button", "Lose Skin Button", "Tap To Restart"];
+    // A player who never watches videos passes these by.
+    static readonly HashSet<string> s_Videos = ["Claim", "Revive Button", "Get Skin Button"];
 
     readonly PointerEventData m_Tap = new() { button = PointerButton.Left };
     readonly PointerEventData m_Finger = new() { button = PointerButton.Left };
@@ -89,6 +91,7 @@ public sealed class AutoplayScreens : Behaviour
             if (screen is null || !screen.isActiveAndEnabled) continue;
             for (var b = 0; b < s_ButtonNames.Length; b++)
             {
+                if (!Plovar.Game.Upgrades.UpgradeAutoplay.TakesVideos && s_Videos.Contains(s_ButtonNames[b])) continue;
                 var button = screen.transform.FindDeep(s_ButtonNames[b])?.GetComponent<ExtendedButton>();
                 if (button is null || !button.isActiveAndEnabled || !button.IsInteractable()) continue;
                 if (CanvasGroup.GetAlpha(button.transform) < 0.99f) continue;

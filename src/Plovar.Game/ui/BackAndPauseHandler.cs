@@ -6,7 +6,7 @@ using PlovarSDKSlim.MenuManagerV1;
 namespace PlovarSDKSlim;
 
 /// <summary>
-/// Esc is "back": it answers the rate-us pop-up with Later, closes settings or the shop,
+/// Esc (or a gamepad's east button, as bound in the settings) is "back": it answers the rate-us pop-up with Later, closes settings or the shop,
 /// resumes from the pause screen, and during a race pauses it. It never quits and never
 /// dismisses the consent screen. Losing the
 /// window's focus pauses a race the same way, unless the bot is playing.
@@ -23,7 +23,10 @@ public sealed class BackAndPauseHandler : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(BackKey)) Back();
+        var keys = GameSettings.Instance?.Controls.Back;
+        if (keys is null) { if (Input.GetKeyDown(BackKey)) Back(); return; }
+        for (var i = 0; i < keys.Length; i++)
+            if (Input.GetKeyDown(keys[i])) { Back(); return; }
     }
 
     protected override void OnApplicationPause(bool paused)

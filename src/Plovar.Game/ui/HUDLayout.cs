@@ -7,7 +7,7 @@ namespace PlovarSDKSlim;
 /// <summary>
 /// The race HUD on its own canvas: the touch surface under everything, the level caption and
 /// the progress bar at the top, the place on the left, the coin counter on the right, and the
-/// marker that floats over the player's monster before the start.
+/// marker that floats over the player's monster before the start; streaks of speed during a boost.
 /// </summary>
 public static class HUDLayout
 {
@@ -23,6 +23,7 @@ public static class HUDLayout
         var g = group.transform;
 
         var input = UiKit.Stretched(HUDManager.InputName, g);
+        SpeedLines.Build(g);
         var surface = UiKit.Image(input, null, Color.clear, i_Raycast: true);
         var button = input.gameObject.AddComponent<ExtendedButton>();
         button.targetGraphic = surface;

@@ -54,6 +54,8 @@ public sealed class HUDManager : Singleton<HUDManager>
             m_InputButton!.CanDoScaleAnim = false;
             m_InputButton.CanDoHaptics = false;
             m_InputButton.ResetOnDisable = false;
+            // The whole screen is this surface; keys steer instead of focusing it.
+            m_InputButton.focusable = false;
             m_InputButton.Setup(i_OnDown: m_OnDown ??= InputDown, i_OnUp: m_OnUp ??= InputUp);
         }
         GameManagerBase.OnGameReset += onLevelReset;

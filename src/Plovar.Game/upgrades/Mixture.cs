@@ -15,7 +15,7 @@ namespace Plovar.Game.Upgrades;
 /// which grows the upgrade on the centred monster. The bottle nearest the list's centre line
 /// lifts and grows.
 /// </summary>
-public sealed class Mixture : Behaviour, IPointerDownHandler, IPointerUpHandler
+public sealed class Mixture : Behaviour, IPointerDownHandler, IPointerUpHandler, IFocusTarget
 {
     public delegate void MixtureEvent(int i_Id, bool i_IsUnlocked);
 
@@ -46,8 +46,8 @@ public sealed class Mixture : Behaviour, IPointerDownHandler, IPointerUpHandler
     internal bool m_IsUsed;
     internal MaterialPropertyBlock? m_PropertyBlock;
     internal int m_MixtureId;
-    internal float m_TapTime;
-    internal Vector2 m_TapPosition;
+    /// <summary>The last press on this bottle (its time and screen position) and whether its release is a tap.</summary>
+    internal TapGesture m_Tap;
 
     Action? m_StartPouring;
     Action? m_PerformUpgrade;
@@ -57,12 +57,28 @@ public sealed class Mixture : Behaviour, IPointerDownHandler, IPointerUpHandler
     public bool IsUsed => m_IsUsed;
     public int Id => m_Id;
 
+    MixtureController? m_List;
+    /// <summary>Keys reach a bottle that can still be tapped.</summary>
+    public bool CanFocus => !m_IsUsed && m_MixtureData is not null;
+    /// <summary>They start on the centred bottle when it can pour (the tutorial points at it), else on any that can.</summary>
+    public bool IsDefaultFocus
+    {
+        get
+        {
+            if (!CanFocus || !m_IsUnlocked) return false;
+            var centred = (m_List ??= GetComponentInParent<MixtureController>())?.ActiveMixture;
+            return centred is null || ReferenceEquals(centred, this) || !centred.CanFocus || !centred.m_IsUnlocked;
+        }
+    }
+
     static MixturesData m_Look => GameConfig.Instance?.Customization.Mixtures ?? s_DefaultLook;
     static readonly MixturesData s_DefaultLook = new();
 
     public void Initialize(MixtureData i_MixtureData, int i_Id, bool i_IsUnlocked, bool i_IsUsed)
     {
         if (variant(m_Animators, m_MixtureId) is { } previous) previous.SetTrigger(Reset);
+        // A pooled bottle shown anew does not finish a press made on its previous showing.
+        m_Tap.Cancel();
         m_MixtureData = i_MixtureData;
         m_IsUsed = i_IsUsed;
         m_IsUnlocked = i_IsUnlocked;
@@ -135,6 +151,7 @@ public sealed class Mixture : Behaviour, IPointerDownHandler, IPointerUpHandler
             StorageManager.Instance.SubtractCollectable(eCollectableType.Coin, m_MixtureData.Price);
         }
         m_UnlockVFX?.Play();
+        if (i_IsAnimate) GameSounds.Play(eGameSound.Buy);
         Initialize(m_MixtureData, m_Id, true, false);
     }
 
@@ -149,7 +166,11 @@ public sealed class Mixture : Behaviour, IPointerDownHandler, IPointerUpHandler
             return;
         }
         var coins = StorageManager.IsInstanceNull ? 0 : StorageManager.Instance.CoinsAmount;
-        if (coins < m_MixtureData.Price) return;
+        if (coins < m_MixtureData.Price)
+        {
+            GameSounds.Play(eGameSound.Locked);
+            return;
+        }
         GameConfig.Instance?.Haptics.PlayUnlockMixture();
         unlockMixture(true);
         OnSelect(m_Id, true);
@@ -162,8 +183,35 @@ public sealed class Mixture : Behaviour, IPointerDownHandler, IPointerUpHandler
 
     public void Deselect() => OnDeselect(m_Id, m_IsUnlocked && !m_IsUsed);
 
+    /// <summary>Bottles whose pour has not grown its upgrade yet.</summary>
+    static readonly List<Mixture> s_Pouring = new();
+
+    /// <summary>
+    /// Grows at once every upgrade still being poured, so the level that spawns now races what
+    /// the stand shows (a START tapped during a pour would otherwise lose that upgrade).
+    /// </summary>
+    public static void LandPendingPours()
+    {
+        for (var i = s_Pouring.Count - 1; i >= 0; i--)
+        {
+            if (i >= s_Pouring.Count) continue;
+            var bottle = s_Pouring[i];
+            if (bottle is null || !bottle) { s_Pouring.RemoveAt(i); continue; }
+            // Completing the two delayed calls runs the pour's start and then the upgrade.
+            Tween.Complete(bottle);
+            s_Pouring.Remove(bottle);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        s_Pouring.Remove(this);
+        base.OnDestroy();
+    }
+
     void showUsedMixture()
     {
+        if (!s_Pouring.Contains(this)) s_Pouring.Add(this);
         var timing = GameConfig.Instance?.Customization.LevelSequence.UpgradeAnimation ?? s_DefaultAnimation;
         m_StartPouring ??= startPouring;
         m_PerformUpgrade ??= performUpgrade;
@@ -177,10 +225,12 @@ public sealed class Mixture : Behaviour, IPointerDownHandler, IPointerUpHandler
     {
         variant(m_Animators, m_MixtureId)?.SetTrigger(Use);
         variant(m_UseParticles, m_MixtureId)?.Play();
+        GameSounds.Play(eGameSound.Pour);
     }
 
     void performUpgrade()
     {
+        s_Pouring.Remove(this);
         var manager = UpgradesManager.IsInstanceNull ? null : UpgradesManager.Instance;
         if (manager is not null && manager && manager.ActiveScene is { } scene && scene && scene.UpgradeController is { } c && c) c.PerformUpgrade(m_Id);
         OnUse(m_Id, false);
@@ -204,17 +254,15 @@ public sealed class Mixture : Behaviour, IPointerDownHandler, IPointerUpHandler
         if (a < look.UpdateParametersDistance) OnCentered(m_Id, m_IsUnlocked);
     }
 
-    public void OnPointerDown(PointerEventData eventData)
-    {
-        m_TapTime = Time.unscaledTime;
-        m_TapPosition = eventData.position;
-    }
+    public void OnPointerDown(PointerEventData eventData) => m_Tap.Down(eventData);
 
+    /// <summary>
+    /// Also called when a drag that began on the bottle takes the press over (the list or the
+    /// carousel scrolls): that is a swipe, never a tap, however short.
+    /// </summary>
     public void OnPointerUp(PointerEventData eventData)
     {
-        var tapDuration = GameConfig.Instance?.Input.TapDuration ?? 0.4f;
-        var tapDistance = GameConfig.Instance?.Input.TapDistanceMax ?? 30f;
-        if (IsTap(Time.unscaledTime - m_TapTime, Vector2.Distance(eventData.position, m_TapPosition), tapDuration, tapDistance)) OnTap(m_Id, m_IsUnlocked);
+        if (m_Tap.Up(eventData)) OnTap(m_Id, m_IsUnlocked);
     }
 
     /// <summary>What a quick press and release on the bottle does (the autoplay's finger).</summary>
@@ -222,5 +270,5 @@ public sealed class Mixture : Behaviour, IPointerDownHandler, IPointerUpHandler
 
     /// <summary>A press is a tap only when both shorter than the tap duration and moved less than the tap distance.</summary>
     public static bool IsTap(float i_Seconds, float i_Pixels, float i_TapDuration, float i_TapDistanceMax) =>
-        i_TapDuration > i_Seconds && i_Pixels < i_TapDistanceMax;
+        TapGesture.IsTap(i_Seconds, i_Pixels, i_TapDuration, i_TapDistanceMax);
 }

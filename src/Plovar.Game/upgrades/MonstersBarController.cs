@@ -31,10 +31,20 @@ public sealed class MonstersBarController : Behaviour
             if (has) e.Lock(!scenes[i].IsUnlocked);
             e.Deselect(false);
         }
-        onSelect(0);
+        // The carousel keeps its stand from one level to the next: the bar shows that one, not the first.
+        onSelect(manager is not null ? manager.m_ActiveSceneId : 0);
     }
 
     protected override void OnDisable() => UpgradesManager.OnSelect -= m_OnSelect;
+
+    /// <summary>The grown icon is always the centred stand's, whatever way the carousel got there.</summary>
+    protected override void LateUpdate()
+    {
+        var manager = m_Manager is not null && m_Manager ? m_Manager : UpgradesManager.IsInstanceNull ? null : UpgradesManager.Instance;
+        if (manager is null) return;
+        var centred = manager.m_ActiveSceneId;
+        if (centred != m_SelectedItemId || SelectedElement is { IsSelected: false }) onSelect(centred);
+    }
 
     void onSelect(int i_Index)
     {

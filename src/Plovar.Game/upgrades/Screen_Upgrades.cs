@@ -23,6 +23,8 @@ public sealed class Screen_Upgrades : MenuScreenBase
     public MixtureController? m_MixtureController;
     public Image? m_ActiveStartButton;
     public Image? m_InactiveStartButton;
+    /// <summary>The line on the dim start button saying what it waits for.</summary>
+    public Text? m_StartHint;
     public int m_SwipeTutorialLevel = 2;
     public Vector3 m_SwipeTutorialOpenPosition;
     public Vector3 m_SwipeTutorialHidePosition;
@@ -98,8 +100,27 @@ public sealed class Screen_Upgrades : MenuScreenBase
 
     void setStartButton(bool i_Active)
     {
+        if (i_Active && !IsStartActive && m_ActiveStartButton is { } lit && lit) pop(lit.transform);
         if (m_ActiveStartButton) m_ActiveStartButton!.gameObject.SetActive(i_Active);
+        // Lit, START is the screen's main button: the keyboard focus goes to it.
+        if (m_TapToStart) m_TapToStart!.isDefaultFocus = i_Active;
         if (m_InactiveStartButton) m_InactiveStartButton!.gameObject.SetActive(!i_Active);
+    }
+
+    /// <summary>The button lighting up is heard and seen: a pop of its face and a chime.</summary>
+    void pop(Transform i_Face)
+    {
+        Tween.Kill(i_Face);
+        i_Face.localScale = new Vector3(1.25f);
+        i_Face.TweenScale(1f, 0.35f).SetEase(Ease.OutBack).SetUpdate(true).SetTarget(i_Face);
+        GameSounds.Play(eGameSound.StartReady);
+    }
+
+    protected override void Update()
+    {
+        if (m_StartHint is not { } hint || !hint || IsStartActive || UpgradesManager.IsInstanceNull) return;
+        var words = StartHint.For(UpgradesManager.Instance.ActiveScene, GameConfig.Instance?.GamePlay.General.NumberOfUpgradesToStartLevel ?? 0);
+        if (!ReferenceEquals(hint.text, words)) hint.text = words;
     }
 
     void onSceneSelect(eMonsterType i_Type)

@@ -11,14 +11,21 @@ namespace Plovar.Game.Upgrades;
 /// buys the mixtures it can afford, uses enough of them and taps start. The sensible style
 /// builds the monster for the terrain of the level ahead and tries each newly reached monster
 /// once; the careless style (balance runs) takes the first bottles it can and never steers.
+/// The other styles stand for other players in balance runs: idle never buys and never steers,
+/// casual buys and pours whatever it can, skilled picks monster and bottles by the race time
+/// they promise and steers for boost pads.
 /// </summary>
 public sealed class UpgradeAutoplay : Behaviour
 {
-    public enum eStyle { Sensible, Careless }
+    public enum eStyle { Sensible, Careless, Idle, Casual, Skilled }
 
     /// <summary>How the next runs play; the race pilot reads <see cref="Steers"/>.</summary>
     public static eStyle Style { get; set; } = eStyle.Sensible;
-    public static bool Steers => Style == eStyle.Sensible;
+    public static bool Steers => Style is eStyle.Sensible or eStyle.Skilled;
+    /// <summary>Steers for the boost pads ahead before the cash.</summary>
+    public static bool SeeksBoosts => Style == eStyle.Skilled;
+    /// <summary>Takes a rewarded video when one is offered (more coins, a skin, a revive); the others say no thanks.</summary>
+    public static bool TakesVideos => Style is eStyle.Sensible or eStyle.Skilled or eStyle.Casual;
 
     /// <summary>Seconds between two actions, about a player's pace.</summary>
     internal float m_Pace = 0.6f;
@@ -182,7 +189,8 @@ public sealed class UpgradeAutoplay : Behaviour
     {
         var scenes = i_Manager.UpgradeScenes;
         var current = Math.Clamp(i_Manager.m_ActiveSceneId, 0, Math.Max(0, scenes.Length - 1));
-        if (Style == eStyle.Careless) return scenes.Length > current && scenes[current].IsUnlocked ? current : 0;
+        if (Style is eStyle.Careless or eStyle.Idle or eStyle.Casual) return scenes.Length > current && scenes[current].IsUnlocked ? current : 0;
+        if (Style == eStyle.Skilled && RaceTimeEstimate.ForCurrentLevel() is { } estimate) return fastestStand(scenes, current, estimate);
         var weights = TerrainWeights.ForCurrentLevel();
         var best = current;
         var bestScore = float.MinValue;
@@ -194,6 +202,21 @@ public sealed class UpgradeAutoplay : Behaviour
             // Monsters without mixtures race as they stand.
             var score = weights.Score(c.BaseParameters) + (s.IsEnabled ? bestGain(c, weights) : 0f) + (m_Played.Contains(s.MonsterType) ? 0f : 100f) - 4f * lostHere(s.MonsterType);
             if (score > bestScore) { bestScore = score; best = i; }
+        }
+        return best;
+    }
+
+    int fastestStand(UpgradeScene[] i_Scenes, int i_Current, RaceTimeEstimate i_Estimate)
+    {
+        var coins = StorageManager.IsInstanceNull ? 0 : StorageManager.Instance.CoinsAmount;
+        var best = i_Current;
+        var bestSeconds = float.MaxValue;
+        for (var i = 0; i < i_Scenes.Length; i++)
+        {
+            var s = i_Scenes[i];
+            if (!s.IsUnlocked || s.UpgradeController is not { } c) continue;
+            var seconds = (s.IsEnabled ? i_Estimate.BestSeconds(c, coins) : i_Estimate.Seconds(c.BaseParameters)) + 3f * lostHere(s.MonsterType);
+            if (seconds < bestSeconds) { bestSeconds = seconds; best = i; }
         }
         return best;
     }
@@ -220,6 +243,38 @@ public sealed class UpgradeAutoplay : Behaviour
         var need = GameConfig.Instance?.GamePlay.General.NumberOfUpgradesToStartLevel ?? 0;
         var coins = StorageManager.IsInstanceNull ? 0 : StorageManager.Instance.CoinsAmount;
         var bottles = i_List.Mixtures;
+        if (Style == eStyle.Idle)
+        {
+            if (i_Scene.UsedMixtureNumber >= need) return null;
+            foreach (var b in bottles)
+                if (b is { IsUnlocked: true, IsUsed: false }) return b;
+            return null;
+        }
+        if (Style == eStyle.Casual)
+        {
+            foreach (var b in bottles)
+                if (b is { IsUnlocked: false } && b.MixtureData is { } d && d.Price <= coins) return b;
+            foreach (var b in bottles)
+                if (b is { IsUnlocked: true, IsUsed: false }) return b;
+            return null;
+        }
+        if (Style == eStyle.Skilled && RaceTimeEstimate.ForCurrentLevel() is { } estimate)
+        {
+            Mixture? fastest = null;
+            var saved = 0.01f;
+            Mixture? spare = null;
+            var spareSaved = float.MinValue;
+            foreach (var b in bottles)
+            {
+                if (b is null || !b || b.IsUsed) continue;
+                if (!b.IsUnlocked && (b.MixtureData?.Price ?? int.MaxValue) > coins) continue;
+                var s = estimate.Saving(controller, b.Id);
+                if (s > saved) { saved = s; fastest = b; }
+                if (b.IsUnlocked && s > spareSaved) { spareSaved = s; spare = b; }
+            }
+            if (fastest is not null) return fastest;
+            return i_Scene.UsedMixtureNumber < need ? spare : null;
+        }
         if (Style == eStyle.Careless)
         {
             foreach (var b in bottles)

@@ -149,6 +149,7 @@ public sealed class UpgradeController : Behaviour
         if (previous != -1) rejectUpgrade(previous);
         else hideBase(part, true);
         applyUpgrade(i_UpgradeId);
+        PlovarSDKSlim.GameSounds.Play(PlovarSDKSlim.eGameSound.Grow);
         if (i_UpgradeId < m_UsedUpgrades.Length) m_UsedUpgrades[i_UpgradeId] = true;
         if (u.m_MixtureData is { } mixture && m_MergingMachine) m_MergingMachine!.Upgrade(mixture.LiquidColor, mixture.UpgradeWaterColor);
     }
@@ -210,4 +211,7 @@ public sealed class UpgradeController : Behaviour
     }
 
     static float lerp(System.Numerics.Vector2 i_Range, float i_T) => i_Range.X + (i_Range.Y - i_Range.X) * Mathf.Clamp01(i_T);
+
+    /// <summary>The value a parameter maps to in one of the configured ranges, as the race uses it.</summary>
+    public static float Speed(System.Numerics.Vector2 i_Range, float i_Parameter) => lerp(i_Range, i_Parameter);
 }

@@ -139,6 +139,7 @@ public sealed class UpgradesManager : Singleton<UpgradesManager>
 
     void finishClose()
     {
+        Mixture.LandPendingPours();
         OnClose();
         if (m_Root) m_Root!.gameObject.SetActive(false);
         if (!LevelManager.IsInstanceNull) LevelManager.Instance.SpawnNextLevel();

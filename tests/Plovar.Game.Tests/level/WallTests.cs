@@ -11,46 +11,56 @@ public sealed class WallTests
     static Wall FirstBrickWall(RaceFixture i_Race) => i_Race.Level.GetComponentsInChildren<Wall>()[0];
     static ClimbWall FirstClimbWall(RaceFixture i_Race) => i_Race.Level.GetComponentsInChildren<ClimbWall>()[0];
 
-    [Fact]
-    public void Racers_at_a_brick_wall_wait_for_the_first_ones_duration_and_leave_together_when_it_breaks_once()
+    [Theory]
+    // Punching power of the first and of the second racer; the second arrives 20 frames later.
+    [InlineData(0.2f, 0.9f)]
+    [InlineData(0.9f, 0.2f)]
+    [InlineData(0.5f, 0.5f)]
+    public void Each_racer_at_a_brick_wall_punches_for_its_own_duration_and_the_wall_breaks_once(float i_FirstPower, float i_SecondPower)
     {
         using var race = new RaceFixture();
         race.StartRace();
         var first = race.Bot(1);
         var second = race.Bot(2);
         race.Park(first, second);
+        first.ActiveUpgradeController!.m_CurrentParameters.Power = i_FirstPower;
+        second.ActiveUpgradeController!.m_CurrentParameters.Power = i_SecondPower;
         var wall = FirstBrickWall(race);
         var broken = 0;
-        wall.OnDestroyed += () => broken++;
+        var brokeAt = -1;
+        wall.OnDestroyed += () => { broken++; brokeAt = race.Host.Frames; };
 
         race.PlaceBefore(first, wall, 1.2f, -1f);
         race.Host.StepUntil(() => first.StateMachine!.CurrentState is CharacterStateAttackWall, 60, "the first to punch");
-        var started = race.Host.Frames;
-        var duration = first.WallDestroyDuration;
+        var firstIn = race.Host.Frames;
         race.Host.Step(20);
         race.PlaceBefore(second, wall, 1.2f, 1f);
         race.Host.StepUntil(() => second.StateMachine!.CurrentState is CharacterStateAttackWall, 60, "the second to punch");
+        var secondIn = race.Host.Frames;
 
-        race.Host.StepUntil(() => broken > 0, (int)(duration * 60) + 30, "the wall to break");
-        var waited = (race.Host.Frames - started) / 60f;
-        Assert.InRange(waited, duration - 0.1f, duration + 0.1f);
-        race.Host.Step(2);
-        Assert.IsType<CharacterStateRunV2>(first.StateMachine!.CurrentState);
-        Assert.IsType<CharacterStateRunV2>(second.StateMachine!.CurrentState);
+        int firstOut = -1, secondOut = -1;
+        race.Host.StepUntil(() =>
+        {
+            if (firstOut < 0 && first.StateMachine!.CurrentState is CharacterStateRunV2) firstOut = race.Host.Frames;
+            if (secondOut < 0 && second.StateMachine!.CurrentState is CharacterStateRunV2) secondOut = race.Host.Frames;
+            return firstOut >= 0 && secondOut >= 0;
+        }, 60 * 8, "both racers to run on");
+        Assert.InRange((firstOut - firstIn) / 60f, first.WallDestroyDuration - 0.1f, first.WallDestroyDuration + 0.1f);
+        Assert.InRange((secondOut - secondIn) / 60f, second.WallDestroyDuration - 0.1f, second.WallDestroyDuration + 0.1f);
+        // The bricks fly when the first racer is through, whoever that is.
+        Assert.Equal(1, broken);
+        Assert.InRange(brokeAt, Math.Min(firstOut, secondOut) - 2, Math.Min(firstOut, secondOut));
         Assert.All(wall.m_WallBricks, b => Assert.False(b.m_Body!.isKinematic));
         Assert.True(wall.m_WallBricks.Average(b => b.m_Body!.velocity.Z) > 0.5f, "the bricks fly on along the road");
-        Assert.False(wall.m_Trigger!.enabled);
         // The standing wall's single mesh gives way to the flying bricks.
         Assert.False(wall.m_Model!.activeSelf);
         Assert.All(wall.m_WallBricks, b => Assert.True(b.GetComponent<Plovar.Engine.Rendering.MeshRenderer>()!.enabled));
-
-        // A racer arriving later runs straight through and the wall never breaks again.
         race.Host.Step(60);
         Assert.Equal(1, broken);
     }
 
     [Fact]
-    public void A_racer_reaching_a_wall_already_under_attack_waits_only_the_time_left()
+    public void A_racer_reaching_a_wall_the_leader_broke_still_pays_its_own_duration_and_only_once()
     {
         using var race = new RaceFixture();
         race.StartRace();
@@ -60,13 +70,16 @@ public sealed class WallTests
         var wall = FirstBrickWall(race);
         race.PlaceBefore(first, wall, 1.2f);
         race.Host.StepUntil(() => first.StateMachine!.CurrentState is CharacterStateAttackWall, 60, "the first to punch");
-        var duration = first.WallDestroyDuration;
-        race.Host.Step((int)(duration * 60 * 0.7f));
+        race.Host.StepUntil(() => wall.IsBroken, 60 * 5, "the wall to break");
         race.PlaceBefore(late, wall, 1.2f, 1.5f);
         race.Host.StepUntil(() => late.StateMachine!.CurrentState is CharacterStateAttackWall, 60, "the late one to punch");
         var arrived = race.Host.Frames;
         race.Host.StepUntil(() => late.StateMachine!.CurrentState is CharacterStateRunV2, 60 * 5, "the late one to run on");
-        Assert.True((race.Host.Frames - arrived) / 60f < duration * 0.45f, "the late racer waits about the remaining third");
+        Assert.InRange((race.Host.Frames - arrived) / 60f, late.WallDestroyDuration - 0.1f, late.WallDestroyDuration + 0.1f);
+        // Back at the wall again: it has been paid for.
+        race.PlaceBefore(late, wall, 1.2f, 1.5f);
+        race.Host.Step(30);
+        Assert.IsNotType<CharacterStateAttackWall>(late.StateMachine!.CurrentState);
     }
 
     [Fact]

@@ -82,6 +82,19 @@ public sealed class ShopTapSequenceTests : IDisposable
             case "slot":
                 TapOn(Screen.m_ShopItems.Single(s => s.gameObject.activeSelf && s.Item?.Name == arg).m_Button!);
                 break;
+            case "hold":
+            case "rub":
+            {
+                var at = ScreenTaps.Centre(Screen.m_ShopItems.Single(s => s.gameObject.activeSelf && s.Item?.Name == arg).m_Button!);
+                m_Host.Press(at);
+                m_Host.Step();
+                if (verb == "hold") m_Host.StepSeconds(0.6f);
+                else
+                    foreach (var dx in new[] { 15f, 30f, 45f, 30f, 15f, 0f }) { m_Host.MovePointer(at + new Vector2(dx, 0f)); m_Host.Step(); }
+                m_Host.Release();
+                m_Host.Step(2);
+                break;
+            }
             case "tab":
                 TapOn(Tabs.m_Tabs.Values.Single(t => t.m_TabText!.text == arg.ToUpperInvariant()).m_TabButton!);
                 break;
@@ -144,6 +157,8 @@ public sealed class ShopTapSequenceTests : IDisposable
         { "one of two videos: the button asks for the next", 20, 0, "", "slot:Bubblegum watch", 0, "watch 1/2" },
         { "two of two videos: owned, worn, back to the draw", 20, 1000, "", "slot:Bubblegum watch watch", 1000, "draw cash" },
         { "a video item tapped twice closes its offer", 20, 1000, "", "slot:Bubblegum slot:Bubblegum", 1000, "draw cash" },
+        { "a long press on a video item offers nothing", 20, 1000, "", "hold:Bubblegum", 1000, "draw cash" },
+        { "a rub on a video item offers nothing", 20, 1000, "", "rub:Bubblegum", 1000, "draw cash" },
         { "a draw won at the item's own level shows it owned at once", 4, 150, "Mint", "draw", 0, "none" },
         { "a draw, then a tab and back", 20, 400, "", "draw tab:Rare tab:Common draw", 100, "none" },
     };

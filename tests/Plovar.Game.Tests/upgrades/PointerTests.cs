@@ -40,4 +40,49 @@ public sealed class PointerTests
         Assert.Equal(bottle.Id, scene.Monster.CurrentUpgrades[scene.Monster.Upgrades[bottle.Id].BodyPartType]);
         Assert.Equal(1f, scene.Monster.Upgrades[bottle.Id].Growth, 2);
     }
+
+    /// <summary>Coins spent and bottles poured after one gesture that starts on the centred bottle.</summary>
+    [Theory]
+    [InlineData("tap", true)]
+    [InlineData("swipe across the row", false)]
+    [InlineData("flick across the row", false)]
+    [InlineData("swipe and back to where it began", false)]
+    [InlineData("long press", false)]
+    [InlineData("press, then release on the next bottle", false)]
+    public void Only_a_short_still_press_on_a_bottle_buys_or_pours_it(string i_Gesture, bool i_Acts)
+    {
+        using var scene = new UpgradeSceneFixture(4, i_Coins: 1000);
+        scene.GoToStand(0);
+        var bottle = scene.List.ActiveMixture!;
+        var at = OnScreen(bottle.transform.position + new Vector3(0f, 0.35f, 0f));
+        var host = scene.Host;
+        host.Press(at);
+        host.Step();
+        switch (i_Gesture)
+        {
+            case "tap": host.Step(); break;
+            case "swipe across the row":
+                // A slow finger: the list takes the press over after a few pixels.
+                for (var i = 1; i <= 20; i++) { host.MovePointer(at - new Vector2(12f * i, 0f)); host.Step(); }
+                break;
+            case "flick across the row":
+                host.MovePointer(at - new Vector2(120f, 0f)); host.Step();
+                host.MovePointer(at - new Vector2(260f, 0f)); host.Step();
+                break;
+            case "swipe and back to where it began":
+                for (var i = 1; i <= 5; i++) { host.MovePointer(at - new Vector2(25f * i, 0f)); host.Step(); }
+                for (var i = 4; i >= 0; i--) { host.MovePointer(at - new Vector2(25f * i, 0f)); host.Step(); }
+                break;
+            case "long press": host.StepSeconds(0.6f); break;
+            case "press, then release on the next bottle":
+                host.MovePointer(OnScreen(scene.List.Mixtures[bottle.Id + 1]!.transform.position + new Vector3(0f, 0.35f, 0f)));
+                host.Step();
+                break;
+        }
+        host.Release();
+        host.StepSeconds(1.6f);
+
+        var acted = scene.Host.Storage.CoinsAmount != 1000 || scene.List.Mixtures.Any(m => m!.IsUsed);
+        Assert.Equal(i_Acts, acted);
+    }
 }

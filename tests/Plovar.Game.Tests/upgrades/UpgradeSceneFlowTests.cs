@@ -126,4 +126,38 @@ public sealed class UpgradeSceneFlowTests
         Assert.All(Enumerable.Range(0, racer.CurrentUpgrades.Count).Select(racer.CurrentUpgrades.ValueAt).Where(v => v >= 0),
             v => Assert.True(racer.Upgrades[v].gameObject.activeSelf));
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.3f)]
+    public void A_start_tapped_while_a_bottle_still_pours_races_with_that_upgrade(float i_WaitBeforeStart)
+    {
+        using var scene = new UpgradeSceneFixture(4, i_Coins: 5000);
+        scene.GoToStand(0);
+        var needed = GameConfig.Instance!.GamePlay.General.NumberOfUpgradesToStartLevel;
+        var ids = Enumerable.Range(0, scene.List.Mixtures.Count).ToList();
+        // Bottles on different body parts, so the last one cannot be replaced by an earlier one.
+        var parts = new HashSet<eBodyPartType>();
+        var chosen = ids.Where(i => parts.Add(scene.Monster.Upgrades[i].BodyPartType)).Take(needed + 1).ToArray();
+        Assert.Equal(needed + 1, chosen.Length);
+        foreach (var id in chosen[..^1])
+        {
+            if (!scene.Bottle(id).IsUnlocked) scene.Tap(id);
+            scene.Tap(id);
+        }
+        Assert.True(scene.Screen.IsStartActive);
+        var last = chosen[^1];
+        if (!scene.Bottle(last).IsUnlocked) scene.Tap(last);
+
+        scene.Bottle(last).Tap();
+        scene.Host.StepSeconds(i_WaitBeforeStart);
+        Assert.NotEqual(last, scene.Monster.CurrentUpgrades[scene.Monster.Upgrades[last].BodyPartType]);
+        scene.Screen.m_TapToStart!.onClick.Invoke();
+        scene.Host.StepUntil(() => LevelManager.Instance.CurrentLevel is { } l && l, 300, "the level");
+
+        var racer = LevelManager.Instance.CurrentLevel!.Player!.ActiveUpgradeController!;
+        var part = racer.Upgrades[last].BodyPartType;
+        Assert.Equal(last, racer.CurrentUpgrades[part]);
+        Assert.True(racer.Upgrades[last].gameObject.activeSelf);
+    }
 }

@@ -76,6 +76,24 @@ public static class CharacterBuilder
         vfx.colorOverLifetime = true;
         vfx.simulationSpace = eParticleSimulationSpace.World;
 
+        // Dust kicked up where a racer runs into the road's edge.
+        var dustGo = GameObject.Create("Edge Dust VFX", go.transform);
+        var dust = dustGo.AddComponent<ParticleSystem>();
+        dust.maxParticles = 28;
+        dust.playOnAwake = false;
+        dust.loop = false;
+        dust.rateOverTime = 0f;
+        dust.startLifetime = new MinMaxCurve(0.35f, 0.6f);
+        dust.startSpeed = new MinMaxCurve(1f, 2.6f);
+        dust.startSize = new MinMaxCurve(0.18f, 0.42f);
+        dust.startColor = new MinMaxGradient(new Color(0.86f, 0.78f, 0.62f, 0.85f), new Color(0.72f, 0.64f, 0.5f, 0.75f));
+        dust.shape = eParticleShape.Sphere;
+        dust.radius = 0.2f;
+        dust.gravityModifier = 0.4f;
+        dust.colorOverLifetime = true;
+        dust.sizeOverLifetime = true;
+        dust.simulationSpace = eParticleSimulationSpace.World;
+
         var shadow = go.AddComponent<BlobShadow>();
         shadow.size = isPlayer ? 1.15f : 1f;
 
@@ -122,9 +140,16 @@ public static class CharacterBuilder
         character.BoostDetector = boost;
         character.CollectableDetector = collectables;
         character.m_FastSpeedVFX = vfx;
+        character.m_EdgeDustVFX = dust;
 
-        if (isPlayer) go.AddComponent<SetCameraTarget>();
-        if (isPlayer) go.AddComponent<CameraRoadAhead>();
+        if (isPlayer)
+        {
+            go.AddComponent<SetCameraTarget>();
+            go.AddComponent<CameraRoadAhead>();
+            go.AddComponent<RivalSeeThrough>();
+            PlayerMarker.Build(go.transform);
+        }
+        character.m_RacerIndex = i_Index;
         return character;
     }
 

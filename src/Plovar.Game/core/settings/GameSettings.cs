@@ -13,6 +13,7 @@ public sealed class GameSettings : SingletonAsset<GameSettings>, IValidatedAsset
     public AnalyticsEditor Analytics = new();
     public RateUsEditor RateUs = new();
     public ShortcutsEditor Shortcuts = new();
+    public ControlsEditor Controls = new();
     public SyncEditor Sync = new();
     public VersionsDiffEditor VersionsDiff = new();
 
@@ -22,6 +23,7 @@ public sealed class GameSettings : SingletonAsset<GameSettings>, IValidatedAsset
         problems.Nested("AdsMediation", AdsMediation);
         problems.Nested("RateUs", RateUs);
         problems.Nested("Shortcuts", Shortcuts);
+        problems.Nested("Controls", Controls);
         if (General.SetSpecificCulture && string.IsNullOrWhiteSpace(General.CultureName)) problems.Add("General.CultureName", "must name a culture when SetSpecificCulture is on");
     }
 }

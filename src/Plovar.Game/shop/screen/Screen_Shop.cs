@@ -156,6 +156,7 @@ public sealed class Screen_Shop : MenuScreenBase
             var slot = m_UnlockSequenceList[i];
             slot.Select(true, true);
             slot.Punch(settings.Tweens.PunchOnUnlockSelect);
+            GameSounds.Play(eGameSound.DrawTick);
             yield return new WaitForSecondsRealtime(settings.RandomUnlock.Delay.Evaluate(i));
             slot.Deselect();
         }
@@ -171,6 +172,7 @@ public sealed class Screen_Shop : MenuScreenBase
         foreach (var slot in m_ShopItems) slot.SetClickDisabled(false);
         if (last.Item is { } item && !ShopManager.IsInstanceNull) ShopManager.Instance.UnlockItem(item);
         last.Punch(Settings.Tweens.PunchOnUnlock);
+        GameSounds.Play(eGameSound.DrawLanding);
         if (m_CloseButton) m_CloseButton!.SetInteractable(true);
     }
 }

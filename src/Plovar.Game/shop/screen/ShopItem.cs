@@ -38,6 +38,8 @@ public sealed class ShopItem : Behaviour
     eState m_State;
 
     Action? m_OnClick;
+    ExtendedButton.PointerCallback? m_OnDown, m_OnUp;
+    TapGesture m_Tap;
     Action? m_OnAppeared;
     Action? m_OnPunchEnd;
 
@@ -66,7 +68,8 @@ public sealed class ShopItem : Behaviour
 
     protected override void OnEnable()
     {
-        if (m_Button) m_Button!.Setup(m_OnClick ??= onClick);
+        m_Tap.Cancel();
+        if (m_Button) m_Button!.Setup(m_OnClick ??= onClick, m_OnDown ??= d => m_Tap.Down(d), m_OnUp ??= d => m_Tap.Up(d));
     }
 
     public eState State
@@ -184,6 +187,8 @@ public sealed class ShopItem : Behaviour
 
     void onClick()
     {
+        // A long press or a swipe that ends where it began is not a tap on the slot.
+        if (m_Tap.RefusesClick) return;
         var p = Settings.Tweens.PunchOnSelect;
         PunchScale(1f, p.Power, p.Duration, p.Vibration, p.Elasticity, 0f);
         if (m_isClickDisabled || Item is null || ShopManager.IsInstanceNull) return;

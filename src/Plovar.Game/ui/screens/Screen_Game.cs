@@ -14,9 +14,14 @@ public sealed class Screen_Game : MenuScreenBase
     public const string CounterName = "Counter";
     public const string MoveTutorialName = "Move Tutorial";
     public const string Go = "GO!";
+    public const string CaptionName = "Caption", StickHintName = "Stick Hint";
+    public const string DragHint = "DRAG TO STEER", KeysHint = "\u2190 \u2192 TO STEER", StickHint = "TO STEER";
 
     public Text? m_Counter;
     public GameObject? m_MoveTutorial;
+    public Text? m_Caption;
+    public GameObject? m_StickHint;
+    eInputDevice m_HintDevice = (eInputDevice)(-1);
     /// <summary>Colour of the numbers; "GO!" shows in <see cref="m_GoColor"/>.</summary>
     public Color m_NumberColor = Color.white;
     public Color m_GoColor = new(0.45f, 0.92f, 0.4f, 1f);
@@ -34,6 +39,26 @@ public sealed class Screen_Game : MenuScreenBase
         base.SetRefs();
         m_Counter = transform.FindDeep(CounterName)?.GetComponent<Text>();
         m_MoveTutorial = transform.FindDeep(MoveTutorialName)?.gameObject;
+        m_Caption = m_MoveTutorial?.transform.Find(CaptionName)?.GetComponent<Text>();
+        m_StickHint = m_MoveTutorial?.transform.Find(StickHintName)?.gameObject;
+    }
+
+    protected override void Update()
+    {
+        if (m_MoveTutorial && m_MoveTutorial!.activeSelf) ShowHintFor(Input.lastDevice);
+    }
+
+    /// <summary>The hint names what the player last used: a drag, the arrow keys or the stick.</summary>
+    public void ShowHintFor(eInputDevice i_Device)
+    {
+        if (i_Device == m_HintDevice) return;
+        m_HintDevice = i_Device;
+        if (m_Caption)
+        {
+            m_Caption!.text = i_Device == eInputDevice.Keyboard ? KeysHint : DragHint;
+            m_Caption.gameObject.SetActive(i_Device != eInputDevice.Gamepad);
+        }
+        if (m_StickHint) m_StickHint!.SetActive(i_Device == eInputDevice.Gamepad);
     }
 
     protected override void OnEnable()

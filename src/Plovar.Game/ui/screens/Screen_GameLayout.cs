@@ -19,7 +19,13 @@ public static class Screen_GameLayout
 
         var hint = UiKit.RoundPanel(Screen_Game.MoveTutorialName, content.transform, UiKit.Bottom, new Vector2(0f, 200f), new Vector2(820f, 280f), new Color(0.04f, 0.05f, 0.13f, 0.55f), 64);
         var ht = hint.transform;
-        UiKit.Label("Caption", ht, "DRAG TO STEER", 64, UiKit.White, UiKit.Top, new Vector2(0f, -62f), new Vector2(760f, 90f), 4f);
+        UiKit.Label(Screen_Game.CaptionName, ht, Screen_Game.DragHint, 64, UiKit.White, UiKit.Top, new Vector2(0f, -62f), new Vector2(760f, 90f), 4f);
+        // For a gamepad: a thumbstick seen from above, then the words.
+        var pad = UiKit.Placed(Screen_Game.StickHintName, ht, UiKit.Top, new Vector2(0f, -62f), new Vector2(760f, 90f), i_Active: false);
+        UiKit.Label("Caption", pad.transform, Screen_Game.StickHint, 64, UiKit.White, UiKit.Center, new Vector2(50f, 0f), new Vector2(560f, 90f), 4f);
+        var stick = UiKit.Placed("Stick Glyph", pad.transform, UiKit.Center, new Vector2(-200f, 0f), new Vector2(84f, 84f));
+        UiKit.Image(stick, SpriteFactory.Ring(128, 0.16f), UiKit.White);
+        UiKit.Image(UiKit.Placed("Stick Knob", stick.transform, UiKit.Center, Vector2.Zero, new Vector2(44f, 44f)), SpriteFactory.Circle(128), UiKit.Gold);
         UiKit.RoundPanel("Track", ht, UiKit.Center, new Vector2(0f, -40f), new Vector2(520f, 22f), new Color(1f, 1f, 1f, 0.35f), 11);
         var left = UiKit.Image(UiKit.Placed("Left Arrow", ht, UiKit.Center, new Vector2(-330f, -40f), new Vector2(96f, 96f)), SpriteFactory.Arrow(128), UiKit.Gold);
         left.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);

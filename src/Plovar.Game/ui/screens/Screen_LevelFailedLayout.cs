@@ -20,7 +20,7 @@ public static class Screen_LevelFailedLayout
         UiKit.Image(UiKit.Placed("Icon", panel.transform, UiKit.Top, new Vector2(0f, -120f), new Vector2(170f, 170f)), SpriteFactory.MonsterIcon(MonsterIconShape.Ghost, 256), UiKit.Grey);
         UiKit.Label("Place Text", panel.transform, "", 70, UiKit.White, UiKit.Bottom, new Vector2(0f, 110f), new Vector2(720f, 110f), 4f);
 
-        UiKit.Button<ExtendedButton>(Screen_LevelFailed.TapToRestartName, c, "TRY AGAIN", UiKit.Blue, UiKit.Bottom, new Vector2(0f, 400f), new Vector2(700f, 190f), 80);
+        UiKit.Button<ExtendedButton>(Screen_LevelFailed.TapToRestartName, c, "TRY AGAIN", UiKit.Blue, UiKit.Bottom, new Vector2(0f, 400f), new Vector2(700f, 190f), 80).isDefaultFocus = true;
 
         screen.SetRefs();
         return screen;

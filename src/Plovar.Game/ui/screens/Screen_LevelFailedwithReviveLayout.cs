@@ -36,7 +36,7 @@ public static class Screen_LevelFailedwithReviveLayout
         pulse.LoopType = LoopType.Yoyo;
         UiKit.Label("Continue Caption", dial.transform, "CONTINUE?", 52, UiKit.Gold, UiKit.Bottom, new Vector2(0f, 110f), new Vector2(420f, 70f), 3f);
 
-        Screen_LevelCompletedLayout.RewardedButton(c, "Revive Button", "REVIVE", UiKit.Green, UiKit.Bottom, new Vector2(0f, 470f));
+        Screen_LevelCompletedLayout.RewardedButton(c, "Revive Button", "REVIVE", UiKit.Green, UiKit.Bottom, new Vector2(0f, 470f)).isDefaultFocus = true;
         LevelEndLayout.QuietButton(c, "No Thanks");
 
         screen.SetRefs();

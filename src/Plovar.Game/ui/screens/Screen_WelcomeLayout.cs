@@ -28,7 +28,7 @@ public static class Screen_WelcomeLayout
         UiKit.Label("Hint Text", hint.transform, "Drag to steer. First to the finish wins!", 44, UiKit.White, UiKit.Center, Vector2.Zero, new Vector2(930f, 110f), 3f);
 
         var pulse = UiKit.Placed("Pulse", c, UiKit.Bottom, new Vector2(0f, 360f), new Vector2(700f, 200f));
-        UiKit.Button<ExtendedButton>(Screen_Welcome.TapToStartName, pulse.transform, "TAP TO START", UiKit.Green, UiKit.Center, Vector2.Zero, new Vector2(700f, 200f), 80);
+        UiKit.Button<ExtendedButton>(Screen_Welcome.TapToStartName, pulse.transform, "TAP TO START", UiKit.Green, UiKit.Center, Vector2.Zero, new Vector2(700f, 200f), 80).isDefaultFocus = true;
         var scaler = pulse.gameObject.AddComponent<Scaler>();
         scaler.FinalScale = new Vector3(1.07f, 1.07f, 1f);
         scaler.Duration = 0.6f;

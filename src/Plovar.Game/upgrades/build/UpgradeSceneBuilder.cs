@@ -82,6 +82,7 @@ public static class UpgradeSceneBuilder
         var content = RectTransform.Create("Content", list.transform);
         content.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), Vector2.Zero, new Vector2(0f, 420f));
         var snap = list.gameObject.AddComponent<ScrollSnap>();
+        list.gameObject.AddComponent<CarouselTicks>();
         snap.content = content;
         snap.panelDistance = StandSpacing * Units;
         snap.snapSpeed = 9f;
@@ -247,6 +248,7 @@ public static class UpgradeSceneBuilder
         var content = RectTransform.Create("Content", snapRt.transform);
         content.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0f, 140f));
         var snap = snapRt.gameObject.AddComponent<ScrollSnap>();
+        snapRt.gameObject.AddComponent<CarouselTicks>();
         snap.content = content;
         snap.panelDistance = MixtureTemplate.PanelWidth;
         snap.snapSpeed = 12f;
@@ -258,6 +260,13 @@ public static class UpgradeSceneBuilder
         hand.color = Color.white;
         hand.raycastTarget = false;
         hint.transform.localRotation = Rotations.Euler(0f, 0f, -90f);
+        // The word sits beside the arrow, upright: turned back against the arrow's own turn.
+        var tap = RectTransform.Create("Tap", hint.transform);
+        tap.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 70f), new Vector2(100f, 44f));
+        tap.transform.localRotation = Rotations.Euler(0f, 0f, 90f);
+        var tapText = Label(tap.transform, "Text", "TAP", 34, new Color(1f, 0.93f, 0.6f));
+        tapText.outlineDistance = 3f;
+        tapText.outlineColor = UiKit.Ink;
 
         var plate = RectTransform.Create("Caption", canvas.transform);
         plate.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 138f), new Vector2(180f, 32f));

@@ -75,6 +75,10 @@ public static class UpgradesScreenBuilder
         i_Screen.m_ActiveStartButton = Look(button.transform, "Active", UiKit.Green, "START");
         i_Screen.m_InactiveStartButton = Look(button.transform, "Inactive", UiKit.Grey, "START");
         i_Screen.m_ActiveStartButton.gameObject.SetActive(false);
+        // The dim look says what it waits for: the caption moves up for a line of hint below it.
+        var inactive = i_Screen.m_InactiveStartButton.transform;
+        if (inactive.FindDeep("Caption") is { } caption) RectTransform.Of(caption.gameObject).anchoredPosition = new Vector2(0f, 28f);
+        i_Screen.m_StartHint = UiKit.Label("Hint", inactive, "", 40, UiKit.White, UiKit.Center, new Vector2(0f, -46f), new Vector2(560f, 60f), 3f);
     }
 
     /// <summary>One look of the start button: its face and caption under a clear image whose object is switched on and off.</summary>
