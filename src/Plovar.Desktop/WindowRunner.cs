@@ -81,7 +81,7 @@ public static class WindowRunner
                 var dt = Raylib.GetFrameTime();
                 frameTimes.Add(dt);
                 bench?.BeginFrame(dt);
-                FrameGuard.Step(scene, dt, run);
+                FrameGuard.Step(scene, cl.FixedStep ? 1f / 60f : dt, run);
                 levelGarbage.Frame();
                 audio?.Tick(dt);
                 run.Frames++;
@@ -126,6 +126,7 @@ public static class WindowRunner
                 phases.End(FramePhases.ePhase.Ui);
                 Raylib.EndDrawing();
                 phases.End(FramePhases.ePhase.Present);
+                if (cl.Uncapped) StartupMark.FirstGameFrame();
                 pacing.AfterFrame(dt);
                 if (last) break;
             }
