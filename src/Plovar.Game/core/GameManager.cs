@@ -17,6 +17,7 @@ public sealed class GameManager : GameManagerBase
     protected override void OnAwakeEvent()
     {
         base.OnAwakeEvent();
+        WinReward.Reset();
         if (Storage is { } storage) storage.CurrentLevel = storage.HighScoreLevel;
     }
 
@@ -31,10 +32,19 @@ public sealed class GameManager : GameManagerBase
 
     public override void LevelCompleted()
     {
+        // The base reward is stored in the same frame as the advanced level, so one save holds both,
+        // and before anyone hears of the win, so what reacts to it sees the reward on its way.
+        if (Storage is { } storage) WinReward.Bank(storage.CurrentLevel);
         base.LevelCompleted();
         GameConfig.Instance?.Haptics.PlayLevelWin();
         Menus?.OpenMenuScreen(ScreenLevelCompleted);
-        if (Storage is { } storage) storage.CurrentLevel = Saturating.Add(storage.CurrentLevel, 1);
+        if (Storage is { } advanced) advanced.CurrentLevel = Saturating.Add(advanced.CurrentLevel, 1);
+    }
+
+    public override void ResetGame()
+    {
+        WinReward.Settle();
+        base.ResetGame();
     }
 
     public override void LevelFailed()

@@ -50,15 +50,29 @@ public static class CoinRewardSenders
     /// Flies the amount set into the HUD counter; <paramref name="i_OnArrived"/> runs once the
     /// last coin has landed. A screen without senders pays at once.
     /// </summary>
-    public static void Send(Component? i_Host, int i_Amount, Action? i_OnArrived)
+    public static void Send(Component? i_Host, int i_Amount, Action? i_OnArrived) => Send(i_Host, i_Amount, i_OnArrived, false);
+
+    /// <summary>As <see cref="Send(Component?, int, Action?)"/> for an amount the caller has already stored: the coins only bring the counter up to it.</summary>
+    public static void SendStored(Component? i_Host, int i_Amount, Action? i_OnArrived) => Send(i_Host, i_Amount, i_OnArrived, true);
+
+    static void Send(Component? i_Host, int i_Amount, Action? i_OnArrived, bool i_IsStored)
     {
         var sender = i_Host?.GetComponent<CollectableSender>();
         var legacy = i_Host?.GetComponent<CoinSender>();
-        if (UseCollectables && sender is not null) sender.Send(i_OnArrived);
-        else if (!UseCollectables && legacy is not null) legacy.SendCoins(i_OnArrived);
+        if (UseCollectables && sender is not null)
+        {
+            if (i_IsStored) sender.SendStored(i_OnArrived);
+            else sender.Send(i_OnArrived);
+        }
+        else if (!UseCollectables && legacy is not null)
+        {
+            if (i_IsStored) legacy.SendStoredCoins(i_OnArrived);
+            else legacy.SendCoins(i_OnArrived);
+        }
         else
         {
-            if (!StorageManager.IsInstanceNull) StorageManager.Instance.CoinsAmount += i_Amount;
+            if (i_IsStored) CollectablesInFlight.Land(eCollectableType.Coin, i_Amount);
+            else CollectablesInFlight.Pay(eCollectableType.Coin, i_Amount);
             i_OnArrived?.Invoke();
         }
     }

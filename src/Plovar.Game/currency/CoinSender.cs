@@ -7,7 +7,7 @@ namespace PlovarSDKSlim.Collectable;
 
 /// <summary>
 /// The legacy sender, used while collectables are switched off: flies a fixed number of coins
-/// into the HUD's coin counter, each adding its share to "CoinsAmount" as it lands.
+/// into the HUD's coin counter; the amount is stored in "CoinsAmount" first and the counter counts up as they land.
 /// </summary>
 public class CoinSender : LandingSenderBase
 {
@@ -51,9 +51,16 @@ public class CoinSender : LandingSenderBase
 
     public void SendCoinsTest() => SendCoins(null);
 
-    public void SendCoins(Action? i_CompleteCallback)
+    /// <summary>Stores the amount at once and flies it into the counter, which counts up as the coins land.</summary>
+    public void SendCoins(Action? i_CompleteCallback) => SendCoins(i_CompleteCallback, false);
+
+    /// <summary>Flies an amount the caller has already stored.</summary>
+    public void SendStoredCoins(Action? i_CompleteCallback) => SendCoins(i_CompleteCallback, true);
+
+    void SendCoins(Action? i_CompleteCallback, bool i_IsStored)
     {
         creditUnlaunched();
+        if (!i_IsStored) CollectablesInFlight.Store(eCollectableType.Coin, m_CoinsValue);
         var settings = m_CoinSenderType == eCoinSenderType.Override ? m_EarnObjectUIAnimData : GameConfig.Instance?.HUD.EarnObject.Get(m_CoinSenderType);
         var target = m_IsOverrideTarget && m_CoinsTarget is not null ? m_CoinsTarget.CoinMoveTarget : HUDManager.IsInstanceNull ? null : HUDManager.Instance.DefaultCoinsTarget;
         m_SendCompleteCallback = i_CompleteCallback;
@@ -63,7 +70,7 @@ public class CoinSender : LandingSenderBase
         if (settings is null || target is null || !isActiveAndEnabled)
         {
             Log.Error($"{name} : SendCoins() no coin counter or flight settings; the amount is credited at once");
-            if (!StorageManager.IsInstanceNull) StorageManager.Instance.CoinsAmount += m_CoinsValue;
+            CollectablesInFlight.Land(eCollectableType.Coin, m_CoinsValue);
             m_SentCoinsValue = m_ReceivedCoinsValue = m_CoinsValue;
             finish();
             return;
@@ -83,7 +90,7 @@ public class CoinSender : LandingSenderBase
             var coin = CollectablePool.Take(ePoolType.CoinUI)?.GetComponent<EarnCoinUI>();
             if (coin is null)
             {
-                if (!StorageManager.IsInstanceNull) StorageManager.Instance.CoinsAmount += cost;
+                CollectablesInFlight.Land(eCollectableType.Coin, cost);
                 m_SentCoinsValue += cost;
                 landed(cost);
                 continue;
@@ -129,6 +136,6 @@ public class CoinSender : LandingSenderBase
         m_SendRoutine = null;
         var rest = m_CoinsValue - m_SentCoinsValue;
         m_SentCoinsValue = m_CoinsValue;
-        if (rest != 0 && !StorageManager.IsInstanceNull) StorageManager.Instance.CoinsAmount += rest;
+        if (rest != 0) CollectablesInFlight.Land(eCollectableType.Coin, rest);
     }
 }

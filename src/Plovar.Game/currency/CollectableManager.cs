@@ -53,7 +53,7 @@ public sealed class CollectableManager : Singleton<CollectableManager>
     {
         if (m_CollectableSender is null)
         {
-            CollectableUI.credit(i_CollectableType, i_SendAmount);
+            CollectablesInFlight.Pay(i_CollectableType, i_SendAmount);
             return;
         }
         m_CollectableSender.Send(i_CollectableType, i_SendAmount, i_SendType, i_ScreenPosition, null);

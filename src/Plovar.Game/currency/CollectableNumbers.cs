@@ -10,19 +10,27 @@ public static class CollectableNumbers
 
     /// <summary>
     /// 9999 stays "9999"; 12,340 is "12.34k", 123,400 "123.4k", 1,230,000 "1.23M", 123,400,000
-    /// "123.4M". Halves round away from zero; the decimal separator is the current culture's.
+    /// "123.4M". Rounding is done on the exact decimal value, halves away from zero, so 10,005
+    /// gives "10.01k" and 1,005,000 "1.01M" alike; a value that rounds up to 1000 of its unit is
+    /// written in the next one (999,950 is "1M", not "1000k"). The decimal separator is the
+    /// current culture's.
     /// </summary>
     public static string Shorten(int i_Value)
     {
         var culture = CultureInfo.CurrentCulture;
-        if (i_Value >= 100_000_000) return Round(i_Value / 1_000_000d, 1).ToString("0.#", culture) + "M";
-        if (i_Value >= 1_000_000) return Round(i_Value / 1_000_000d, 2).ToString("0.##", culture) + "M";
-        if (i_Value >= 100_000) return Round(i_Value / 1_000d, 1).ToString("0.#", culture) + "k";
-        if (i_Value >= 10_000) return Round(i_Value / 1_000d, 2).ToString("0.##", culture) + "k";
+        if (i_Value >= 100_000_000) return Unit(i_Value, 1_000_000m, 1, culture) + "M";
+        if (i_Value >= 1_000_000) return Unit(i_Value, 1_000_000m, 2, culture) + "M";
+        if (i_Value >= 100_000)
+        {
+            var thousands = Math.Round(i_Value / 1_000m, 1, MidpointRounding.AwayFromZero);
+            return thousands >= 1000m ? Unit(i_Value, 1_000_000m, 2, culture) + "M" : thousands.ToString("0.#", culture) + "k";
+        }
+        if (i_Value >= 10_000) return Unit(i_Value, 1_000m, 2, culture) + "k";
         return i_Value.ToString(culture);
     }
 
-    static double Round(double i_Value, int i_Decimals) => Math.Round(i_Value, i_Decimals, MidpointRounding.AwayFromZero);
+    static string Unit(int i_Value, decimal i_Unit, int i_Decimals, CultureInfo i_Culture) =>
+        Math.Round(i_Value / i_Unit, i_Decimals, MidpointRounding.AwayFromZero).ToString(i_Decimals == 1 ? "0.#" : "0.##", i_Culture);
 
     /// <summary>
     /// The text of a label showing <paramref name="i_Value"/>. With a format, the format is the

@@ -6,7 +6,7 @@ namespace PlovarSDKSlim.Collectable;
 
 /// <summary>
 /// A sender on a screen: shows the amount it will pay on its label and, on <see cref="Send(Action)"/>,
-/// flies it into the type's counter item by item; each item credits its share as it lands.
+/// stores it and flies it into the type's counter item by item; the counter counts up as they land.
 /// </summary>
 public class CollectableSender : CollectableSenderBase
 {
@@ -40,7 +40,13 @@ public class CollectableSender : CollectableSenderBase
 
     public void Send(Action? i_CompleteCallback) => Send(m_CollectableIcon ?? m_RectTransform ?? RectTransform.Of(gameObject), i_CompleteCallback);
 
-    public void Send(RectTransform i_SpawnRectTransform, Action? i_CompleteCallback)
+    /// <summary>Flies an amount the caller has already stored: the items only bring the counter up to it.</summary>
+    public void SendStored(Action? i_CompleteCallback) => Send(m_CollectableIcon ?? m_RectTransform ?? RectTransform.Of(gameObject), i_CompleteCallback, true);
+
+    /// <summary>Stores the amount at once and flies it into the counter from <paramref name="i_SpawnRectTransform"/>.</summary>
+    public void Send(RectTransform i_SpawnRectTransform, Action? i_CompleteCallback) => Send(i_SpawnRectTransform, i_CompleteCallback, false);
+
+    void Send(RectTransform i_SpawnRectTransform, Action? i_CompleteCallback, bool i_IsStored)
     {
         var target = m_IsOverrideTarget && m_OverrideTarget is not null
             ? m_OverrideTarget
@@ -49,11 +55,12 @@ public class CollectableSender : CollectableSenderBase
         if (data is null)
         {
             Log.Error($"{name} : Send() no collectable animation settings; the amount is credited at once");
-            CollectableUI.credit(CollectableType, m_CollectableAmount);
+            if (i_IsStored) CollectablesInFlight.Land(CollectableType, m_CollectableAmount);
+            else CollectablesInFlight.Pay(CollectableType, m_CollectableAmount);
             i_CompleteCallback?.Invoke();
             return;
         }
-        startSending(CollectableType, i_SpawnRectTransform, target?.MoveTarget, data, i_CompleteCallback);
+        startSending(CollectableType, i_SpawnRectTransform, target?.MoveTarget, data, i_CompleteCallback, i_IsStored);
     }
 
     /// <summary>Debug action: sends from the icon without a callback, while the game runs.</summary>

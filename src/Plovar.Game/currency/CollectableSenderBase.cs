@@ -27,10 +27,15 @@ public abstract class CollectableSenderBase : LandingSenderBase
 
     protected override void OnApplicationQuit() => creditUnlaunched();
 
-    /// <summary>Starts the send sequence from <paramref name="i_Spawn"/> to <paramref name="i_Target"/>; with no target the amount is credited at once.</summary>
-    protected void startSending(eCollectableType i_Type, RectTransform i_Spawn, RectTransform? i_Target, SendAnimData i_Data, Action? i_CompleteCallback)
+    /// <summary>
+    /// Starts the send sequence from <paramref name="i_Spawn"/> to <paramref name="i_Target"/>. The
+    /// amount is stored at once unless <paramref name="i_IsStored"/> says the caller stored it;
+    /// the items only bring the counter up to the store. With no target it shows at once.
+    /// </summary>
+    protected void startSending(eCollectableType i_Type, RectTransform i_Spawn, RectTransform? i_Target, SendAnimData i_Data, Action? i_CompleteCallback, bool i_IsStored = false)
     {
         creditUnlaunched();
+        if (!i_IsStored) CollectablesInFlight.Store(i_Type, m_CollectableAmount);
         m_SendCompleteCallback = i_CompleteCallback;
         m_SendingType = i_Type;
         m_ReceivedCollectableAmount = 0;
@@ -39,7 +44,7 @@ public abstract class CollectableSenderBase : LandingSenderBase
         {
             // Nowhere to fly to: the coins are still the player's.
             Log.Error($"{name} : Send() no {i_Type} counter to fly to; the amount is credited at once");
-            CollectableUI.credit(i_Type, m_CollectableAmount);
+            CollectablesInFlight.Land(i_Type, m_CollectableAmount);
             m_SentCollectableAmount = m_ReceivedCollectableAmount = m_CollectableAmount;
             finish();
             return;
@@ -60,7 +65,7 @@ public abstract class CollectableSenderBase : LandingSenderBase
             var item = CollectablePool.Take(ePoolType.CollectableUI)?.GetComponent<CollectableUI>();
             if (item is null)
             {
-                CollectableUI.credit(i_Type, value);
+                CollectablesInFlight.Land(i_Type, value);
                 m_SentCollectableAmount += value;
                 landed(value);
                 continue;
@@ -93,7 +98,7 @@ public abstract class CollectableSenderBase : LandingSenderBase
         playLanding(haptics.IsPlayHapticsOnReceive, complete ? haptics.CompleteHaptics : haptics.ReceivedHaptics, haptics.HapticsCooldown);
     }
 
-    /// <summary>The sender stops (hidden, quit) before every item left: what was not launched is credited now.</summary>
+    /// <summary>The sender stops (hidden, quit) before every item left: what was not launched (stored already) shows now.</summary>
     void creditUnlaunched()
     {
         if (m_SendRoutine is null) return;
@@ -101,6 +106,6 @@ public abstract class CollectableSenderBase : LandingSenderBase
         m_SendRoutine = null;
         var rest = m_CollectableAmount - m_SentCollectableAmount;
         m_SentCollectableAmount = m_CollectableAmount;
-        if (rest != 0) CollectableUI.credit(m_SendingType, rest);
+        if (rest != 0) CollectablesInFlight.Land(m_SendingType, rest);
     }
 }

@@ -96,7 +96,7 @@ public class CollectableUI : Behaviour
     public virtual void OnSendComplete()
     {
         m_IsCarrying = false;
-        credit(m_CollectableType, Value);
+        CollectablesInFlight.Land(m_CollectableType, Value);
         CollectablePool.Return(ePoolType.CollectableUI, gameObject);
         var callback = m_MoveCompleteCallback;
         m_MoveCompleteCallback = null;
@@ -116,14 +116,6 @@ public class CollectableUI : Behaviour
         if (!m_IsCarrying) return;
         m_IsCarrying = false;
         m_AnimSequence.Kill();
-        credit(m_CollectableType, Value);
-    }
-
-    /// <summary>Adds coins to the stored balance (the counters follow through the storage event).</summary>
-    internal static void credit(eCollectableType i_Type, int i_Value)
-    {
-        if (StorageManager.IsInstanceNull) return;
-        var storage = StorageManager.Instance;
-        storage.SetCollectable(i_Type, unchecked(storage.GetCollectable(i_Type) + i_Value));
+        CollectablesInFlight.Land(m_CollectableType, Value);
     }
 }

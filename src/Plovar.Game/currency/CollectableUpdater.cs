@@ -17,6 +17,8 @@ public class CollectableUpdater : CollectableContainer
     internal Coroutine? m_ReceiveSequence;
 
     StorageManagerBase.CollectableAmountChanged? m_OnChanged;
+    CollectablesInFlight.Landed? m_OnLanded;
+    int m_ShownValue;
 
     public eCollectableType CollectableType => m_CollectableType;
 
@@ -26,22 +28,41 @@ public class CollectableUpdater : CollectableContainer
     protected override void OnEnable()
     {
         StorageManagerBase.OnCollectableAmountChanged += m_OnChanged ??= onCollectableAmountChanged;
-        if (!StorageManager.IsInstanceNull) SetCollectableValue(StorageManager.Instance.GetCollectable(m_CollectableType), false);
+        CollectablesInFlight.OnLanded += m_OnLanded ??= onLanded;
+        if (StorageManager.IsInstanceNull) return;
+        m_ShownValue = shownBalance(StorageManager.Instance.GetCollectable(m_CollectableType));
+        SetCollectableValue(m_ShownValue, false);
     }
 
     protected override void OnDisable()
     {
         if (m_OnChanged is not null) StorageManagerBase.OnCollectableAmountChanged -= m_OnChanged;
+        if (m_OnLanded is not null) CollectablesInFlight.OnLanded -= m_OnLanded;
         m_ReceiveSequence = null;
     }
 
+    // The stored balance less what is still flying here: the counter never shows coins before they land.
+    int shownBalance(int i_Stored) => Saturating.Subtract(i_Stored, CollectablesInFlight.Unshown(m_CollectableType));
+
     void onCollectableAmountChanged(eCollectableType i_CollectableType, int i_EarnAmount, int i_ResultAmount)
     {
-        if (i_CollectableType != m_CollectableType) return;
+        if (i_CollectableType == m_CollectableType) show(shownBalance(i_ResultAmount));
+    }
+
+    void onLanded(eCollectableType i_CollectableType, int i_Value)
+    {
+        if (i_CollectableType == m_CollectableType && !StorageManager.IsInstanceNull) show(shownBalance(StorageManager.Instance.GetCollectable(m_CollectableType)));
+    }
+
+    /// <summary>Shows a new figure; the change from the figure shown before plays the receive burst.</summary>
+    void show(int i_Shown)
+    {
+        var earned = Saturating.Subtract(i_Shown, m_ShownValue);
+        m_ShownValue = i_Shown;
         var settings = ReceiveSettings;
-        SetCollectableValue(i_ResultAmount, settings?.IsPunchIconScale ?? false);
+        SetCollectableValue(i_Shown, settings?.IsPunchIconScale ?? false);
         if (settings is null) return;
-        var change = settings.Filter(i_EarnAmount);
+        var change = settings.Filter(earned);
         if (m_ReceiveSequence is not null)
         {
             StopCoroutine(m_ReceiveSequence);

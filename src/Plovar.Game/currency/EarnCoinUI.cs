@@ -29,7 +29,7 @@ public class EarnCoinUI : EarnObjectUI
     public override void OnAnimComplete()
     {
         m_IsCarrying = false;
-        if (!StorageManager.IsInstanceNull) StorageManager.Instance.CoinsAmount += CoinCost;
+        CollectablesInFlight.Land(eCollectableType.Coin, CoinCost);
         CollectablePool.Return(ePoolType.CoinUI, gameObject);
         base.OnAnimComplete();
     }
@@ -39,6 +39,6 @@ public class EarnCoinUI : EarnObjectUI
         if (!m_IsCarrying) return;
         m_IsCarrying = false;
         m_AnimSequence.Kill();
-        if (!StorageManager.IsInstanceNull) StorageManager.Instance.CoinsAmount += CoinCost;
+        CollectablesInFlight.Land(eCollectableType.Coin, CoinCost);
     }
 }

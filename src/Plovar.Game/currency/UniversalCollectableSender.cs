@@ -20,7 +20,7 @@ public sealed class UniversalCollectableSender : CollectableSenderBase
         var data = AnimationData.Current?.GetSend(i_AnimType);
         if (data is null)
         {
-            CollectableUI.credit(i_CollectableType, i_CollectableAmount);
+            CollectablesInFlight.Pay(i_CollectableType, i_CollectableAmount);
             i_CompleteCallback?.Invoke();
             return;
         }

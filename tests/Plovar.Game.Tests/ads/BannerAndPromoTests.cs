@@ -106,6 +106,24 @@ public sealed class BannerAndPromoTests : IDisposable
     }
 
     [Fact]
+    public void The_cross_promotion_card_leaves_when_the_level_spawns_so_it_never_covers_the_countdown()
+    {
+        m_Host = new GameHost();
+        m_Host.Restart();
+        m_Host.Step(2);
+        var promo = m_Host.Scene.FindObjectOfType<CrossPromoVid>(includeInactive: true)!;
+        Assert.True(promo.IsShown);
+
+        m_Host.TapToStart();
+        m_Host.StepUntil(() => m_Host.Menus.IsScreenOpened(Plovar.Game.LevelManager.ScreenGame), 120, "the race screen");
+        Assert.NotEqual(eGameState.Playing, m_Host.GameManager.GameState);
+        Assert.False(promo.IsShown);
+        // A level loaded while the race screen is up (a replay) does not bring it back over the race.
+        m_Host.GameManager.LevelLoaded();
+        Assert.False(promo.IsShown);
+    }
+
+    [Fact]
     public void Cross_promotion_stays_hidden_during_the_first_launch()
     {
         m_Host = new GameHost();

@@ -136,9 +136,10 @@ public sealed class RewardedButtonTests : IDisposable
         m_Host.Step();
         m_Fake.LastRewardVideo!.OnSuccess();
         m_Fake.LastRewardVideo.OnClosed(true);
-        // The coins fly into the counter and are paid as they land.
+        // The coins are stored before they fly; the claim completes when the last one lands.
+        Assert.Equal(coins + 120, m_Host.Storage.CoinsAmount);
         Assert.Equal(0, completed);
-        m_Host.StepUntil(() => m_Host.Storage.CoinsAmount == coins + 120, 300, "the 120 coins to land");
+        m_Host.StepUntil(() => completed == 1, 300, "the 120 coins to land");
 
         Assert.Equal(coins + 120, m_Host.Storage.CoinsAmount);
         Assert.Equal(1, completed);
@@ -192,17 +193,21 @@ public sealed class RewardedButtonTests : IDisposable
     void claimOnWinScreen()
     {
         m_Host.TapToStart();
+        var coins = m_Host.Storage.CoinsAmount;
         m_Host.GameManager.SimulateLevelCompleted();
+        // The base reward is the player's from the finish line.
+        Assert.Equal(coins + 30, m_Host.Storage.CoinsAmount);
         var claim = m_Host.Screen(nameof(Screen_LevelCompleted)).GetComponentInChildren<Button_ClaimMoney_RV_1>()!;
         m_Host.Tap(nameof(Screen_LevelCompleted), "Claim");
         var shown = claim.RewardAmount;
-        var coins = m_Host.Storage.CoinsAmount;
         Assert.Equal(0, shown % 30);
 
         m_Fake.LastRewardVideo!.OnSuccess();
         m_Fake.LastRewardVideo.OnClosed(true);
         m_Fake.LastRewardVideo.OnClosed(true);
-        m_Host.StepUntil(() => m_Host.Storage.CoinsAmount == coins + shown, 300, "the claimed coins to land");
+        // Stored before they fly; the counter catches up as they land.
+        Assert.Equal(coins + shown, m_Host.Storage.CoinsAmount);
+        m_Host.StepUntil(() => PlovarSDKSlim.Collectable.CollectablesInFlight.Shown(PlovarSDKSlim.Collectable.eCollectableType.Coin) == coins + shown, 300, "the claimed coins to land");
         m_Host.StepSeconds(2f);
 
         Assert.Equal(coins + shown, m_Host.Storage.CoinsAmount);

@@ -7,29 +7,29 @@ namespace Plovar.Game.Tests.Currency;
 public sealed class CollectableSenderTests
 {
     [Fact]
-    public void A_sending_of_100_in_8_items_raises_the_balance_by_12_per_landing_and_16_on_the_last_then_completes_once()
+    public void A_sending_of_100_in_8_items_stores_the_100_at_once_and_the_counter_counts_up_12_per_landing_and_16_on_the_last_then_completes_once()
     {
         using var f = new CurrencyFixture();
         var start = f.Coins;
         var steps = new List<int>();
-        var last = start;
-        StorageManagerBase.CollectableAmountChanged watch = (_, change, result) => { steps.Add(change); last = result; };
-        StorageManagerBase.OnCollectableAmountChanged += watch;
+        CollectablesInFlight.Landed watch = (_, value) => steps.Add(value);
+        CollectablesInFlight.OnLanded += watch;
         var completed = 0;
         try
         {
             f.Sender.Set(100);
             f.Sender.Send(() => completed++);
+            Assert.Equal(start + 100, f.Coins);
             f.Host.Step(3);
-            Assert.True(f.Coins < start + 100, "nothing is credited before the items land");
+            Assert.Equal(start.ToString(), f.Counter.CollectableText!.text);
             f.StepUntilLanded();
         }
-        finally { StorageManagerBase.OnCollectableAmountChanged -= watch; }
+        finally { CollectablesInFlight.OnLanded -= watch; }
 
         Assert.Equal([12, 12, 12, 12, 12, 12, 12, 16], steps);
-        Assert.Equal(start + 100, last);
         Assert.Equal(1, completed);
         Assert.Equal(start + 100, f.Coins);
+        Assert.Equal(0, CollectablesInFlight.Unshown(eCollectableType.Coin));
         Assert.Equal((start + 100).ToString(), f.Counter.CollectableText!.text);
     }
 
@@ -106,7 +106,7 @@ public sealed class CollectableSenderTests
     [InlineData("quit")]
     [InlineData("reset")]
     [InlineData("sender hidden")]
-    public void Coins_still_in_the_air_or_not_yet_launched_are_credited_when_the_run_stops_them(string i_How)
+    public void Coins_still_in_the_air_or_not_yet_launched_are_stored_already_and_shown_when_the_run_stops_them(string i_How)
     {
         using var f = new CurrencyFixture();
         var start = f.Coins;
@@ -115,7 +115,8 @@ public sealed class CollectableSenderTests
         f.Sender.Send(null);
         f.Host.Step(20);
         Assert.True(f.Sender.IsSending, "some items are still to leave");
-        Assert.True(f.Coins < start + 100);
+        Assert.Equal(start + 100, f.Coins);
+        Assert.True(CollectablesInFlight.Shown(eCollectableType.Coin) < start + 100, "the counter lags behind the store");
 
         switch (i_How)
         {
@@ -124,9 +125,10 @@ public sealed class CollectableSenderTests
             default: f.Sender.gameObject.SetActive(false); break;
         }
         // Quitting and resetting take the items out of the air at once; a hidden sender's items keep flying.
-        if (i_How != "sender hidden") Assert.Equal(start + 100, f.Coins);
+        if (i_How != "sender hidden") Assert.Equal(start + 100, CollectablesInFlight.Shown(eCollectableType.Coin));
         f.Host.Step(120);
         Assert.Equal(start + 100, f.Coins);
+        Assert.Equal(start + 100, CollectablesInFlight.Shown(eCollectableType.Coin));
     }
 
     [Fact]

@@ -15,14 +15,13 @@ public sealed class LegacyCoinTests
     };
 
     [Fact]
-    public void A_hundred_in_eight_legacy_coins_raises_CoinsAmount_by_12_per_landing_and_16_on_the_last_then_completes()
+    public void A_hundred_in_eight_legacy_coins_stores_CoinsAmount_at_once_and_lands_12_per_coin_and_16_on_the_last_then_completes()
     {
         using var f = new CurrencyFixture(LegacyPath());
         var steps = new List<int>();
-        var last = f.Host.Storage.CoinsAmount;
-        var start = last;
-        StorageManagerBase.CoinsAmountChanged watch = v => { steps.Add(v - last); last = v; };
-        StorageManagerBase.OnCoinsAmountChanged += watch;
+        var start = f.Host.Storage.CoinsAmount;
+        CollectablesInFlight.Landed watch = (_, v) => steps.Add(v);
+        CollectablesInFlight.OnLanded += watch;
         var completed = 0;
         try
         {
@@ -30,11 +29,13 @@ public sealed class LegacyCoinTests
             f.CoinSender.m_EarnObjectUIAnimData = Legacy(8);
             f.CoinSender.SetCoins(100);
             f.CoinSender.SendCoins(() => completed++);
+            Assert.Equal(start + 100, f.Host.Storage.CoinsAmount);
             f.Host.StepUntil(() => completed > 0, 600, "the coins to land");
         }
-        finally { StorageManagerBase.OnCoinsAmountChanged -= watch; }
+        finally { CollectablesInFlight.OnLanded -= watch; }
         Assert.Equal([12, 12, 12, 12, 12, 12, 12, 16], steps);
         Assert.Equal(start + 100, f.Host.Storage.CoinsAmount);
+        Assert.Equal(0, CollectablesInFlight.Unshown(eCollectableType.Coin));
         Assert.Equal(0, f.Host.Prefs.GetInt("Coin", 0));
     }
 

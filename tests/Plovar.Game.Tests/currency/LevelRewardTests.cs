@@ -29,16 +29,19 @@ public sealed class LevelRewardTests
         var shown = new HashSet<string>();
 
         host.GameManager.LevelCompleted();
+        // Stored at the finish line; the counter waits for the coins.
+        Assert.Equal(start + 30, host.Storage.CoinsAmount);
         var screen = (Screen_LevelCompleted)host.Screen(nameof(Screen_LevelCompleted));
         host.StepUntil(() => screen.isActiveAndEnabled, 120, "the win screen to open");
         Assert.Equal("+30", screen.m_CashText!.text);
+        Assert.Equal(start.ToString(), counter.CollectableText!.text);
         host.Tap(nameof(Screen_LevelCompleted), "No Thanks Button");
         host.StepUntil(() => host.Pool.ActiveObjects[ePoolType.CollectableUI].Count > 0, 60, "the coins to leave the panel");
-        Assert.True(host.Storage.CoinsAmount < start + 30, "nothing is paid before the coins land");
+        Assert.Equal(start + 30, host.Storage.CoinsAmount);
         host.StepUntil(() =>
         {
             shown.Add(counter.CollectableText!.text);
-            return host.Storage.CoinsAmount == start + 30;
+            return counter.CollectableText!.text == (start + 30).ToString();
         }, 180, "the reward to land");
 
         Assert.True(shown.Count >= 4, $"the counter counts up in steps: {string.Join(", ", shown)}");

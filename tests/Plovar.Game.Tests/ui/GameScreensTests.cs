@@ -95,6 +95,9 @@ public sealed class GameScreensTests
     [InlineData(6, 10, 5, 0f, "0%")]
     [InlineData(4, 4, 4, 1f, "100%")]
     [InlineData(3, 7, 0, 0.2857f, "28%")]
+    // A stored level behind the previous skin's (an edited save) shows an empty fill, not "-19%".
+    [InlineData(1, 17, 4, -0.3077f, "0%")]
+    [InlineData(20, 10, 5, 2.8f, "100%")]
     public void The_skin_fill_runs_from_the_previous_skins_level_to_the_next_ones(int i_Level, int i_Required, int i_Previous, float i_Fill, string i_Text)
     {
         var fill = Screen_LevelCompleted.Progression(i_Level, i_Required, i_Previous);
@@ -153,7 +156,8 @@ public sealed class GameScreensTests
             Assert.False(screen.m_NoThanksParent!.activeSelf);
 
             host.Tap(nameof(Screen_LevelCompleted), "Lose Skin Button");
-            host.StepSeconds(0.3f);
+            // Declining the skin still flies the base coins in before the screen closes.
+            host.StepUntil(() => host.GameManager.GameState == eGameState.Idle, 300, "the screen to close");
             Assert.Equal(0, skins.Unlocked);
             Assert.Equal(eGameState.Idle, host.GameManager.GameState);
             Assert.Equal(8, host.Storage.CurrentLevel);
@@ -181,7 +185,9 @@ public sealed class GameScreensTests
         using var _ = host;
         try
         {
+        // The base reward was stored at the finish line; the counter shows it when it lands.
         var coins = host.Storage.CoinsAmount;
+        Assert.Equal(coins - 30, PlovarSDKSlim.Collectable.CollectablesInFlight.Shown(PlovarSDKSlim.Collectable.eCollectableType.Coin));
         host.StepSeconds(0.3f);
         Assert.True(screen.m_CashRoot!.activeSelf);
         Assert.False(screen.m_SkinFillProgressRoot!.activeSelf);
@@ -190,8 +196,9 @@ public sealed class GameScreensTests
         Assert.True(screen.m_ClaimRVExtendedButton!.interactable);
 
         host.Tap(nameof(Screen_LevelCompleted), "No Thanks Button");
-        // The coins fly into the counter and are paid as they land; the screen waits for the last.
-        host.StepUntil(() => host.Storage.CoinsAmount == coins + 30, 180, "the thirty coins to land");
+        // The coins fly into the counter, which counts up as they land; the screen waits for the last.
+        host.StepUntil(() => PlovarSDKSlim.Collectable.CollectablesInFlight.Shown(PlovarSDKSlim.Collectable.eCollectableType.Coin) == coins, 180, "the thirty coins to land");
+        Assert.Equal(coins, host.Storage.CoinsAmount);
         Assert.True(host.Menus.IsScreenOpened(nameof(Screen_LevelCompleted)));
         host.StepSeconds(Screen_LevelCompleted.CloseAfterClaim + 0.3f);
         Assert.False(host.Menus.IsScreenOpened(nameof(Screen_LevelCompleted)));

@@ -116,15 +116,26 @@ public sealed class RateUsPopUpTests : IDisposable
     }
 
     [Fact]
-    public void A_win_on_a_listed_level_brings_the_pop_up_over_the_level_end_screen()
+    public void A_win_on_a_listed_level_brings_the_pop_up_only_once_the_reward_screen_has_closed_and_its_coins_landed()
     {
         // Analytics counts levels from one where the storage counts from zero... or not: it says which.
         m_Host.Storage.CurrentLevel = 5 - (m_Host.Managers.Analytics!.CurrentLevel - m_Host.Storage.CurrentLevel);
-        m_Host.GameManager.StartGame();
-        m_Host.GameManager.LevelCompleted();
-        m_Host.Step();
-        Assert.True(Popup.IsShown);
-        Assert.Equal("_5_", Popup.RateUsLevelsBlackList);
+        var skins = Plovar.Game.Screens.Screen_LevelCompleted.SkinProgress;
+        // No skin due: the reward is claimed with "No Thanks".
+        Plovar.Game.Screens.Screen_LevelCompleted.SkinProgress = null;
+        try
+        {
+            m_Host.GameManager.StartGame();
+            m_Host.GameManager.LevelCompleted();
+            m_Host.StepSeconds(2.5f);
+            Assert.False(Popup.IsShown);
+            m_Host.Tap(GameManager.ScreenLevelCompleted, "No Thanks Button");
+            m_Host.StepUntil(() => Popup.IsShown, 600, "the pop-up after the reward");
+            Assert.False(m_Host.Menus.IsScreenOpened(GameManager.ScreenLevelCompleted));
+            Assert.Equal(0, PlovarSDKSlim.Collectable.CollectablesInFlight.Unshown(PlovarSDKSlim.Collectable.eCollectableType.Coin));
+            Assert.Equal("_5_", Popup.RateUsLevelsBlackList);
+        }
+        finally { Plovar.Game.Screens.Screen_LevelCompleted.SkinProgress = skins; }
     }
 
     // A tap as the player makes it: pressed and released on the button's centre.

@@ -160,4 +160,30 @@ public sealed class UpgradeSceneFlowTests
         Assert.Equal(last, racer.CurrentUpgrades[part]);
         Assert.True(racer.Upgrades[last].gameObject.activeSelf);
     }
+
+    [Fact]
+    public void Back_from_a_level_the_fade_covers_every_frame_until_the_camera_stands_at_the_stand()
+    {
+        using var scene = new UpgradeSceneFixture(4);
+        var host = scene.Host;
+        host.TapToStart();
+        host.StepSeconds(1.5f);
+        var fade = PlovarSDKSlim.FadeScreen.Instance;
+        var camera = host.Scene.FindObjectOfType<Plovar.Game.Cameras.StateDrivenCamera>(includeInactive: true)!;
+        Assert.False(fade.IsShown);
+
+        host.GameManager.ResetGame();
+        host.StepUntil(() => scene.Manager.IsOpen, 300, "the next upgrade scene");
+        var covered = 0;
+        // Every frame drawn while the old level goes and the camera swings back is covered.
+        do
+        {
+            Assert.True(fade.IsShown && fade.m_BaseImage!.color.a > 0.99f, $"frame {covered}: the change shows");
+            host.Step();
+            covered++;
+        } while (camera.IsBlending);
+        Assert.InRange(covered, 2, 120);
+        host.StepSeconds(1.5f);
+        Assert.False(fade.IsShown);
+    }
 }

@@ -59,9 +59,17 @@ public sealed class CrossPromoVid : Behaviour
         PlovarSDKSlim.MenuManagerV1.MenuManagerBase.OnScreenRequested -= onScreenRequested;
     }
 
-    /// <summary>The card steps aside while the shop is open: it would sit on the shop's tabs.</summary>
+    /// <summary>
+    /// The card steps aside while the shop is open: it would sit on the shop's tabs. The race's
+    /// screen opening means the countdown is about to run: the card goes, as it would at the start.
+    /// </summary>
     void onScreenRequested(string i_Screen, bool i_Opened)
     {
+        if (i_Screen == Plovar.Game.LevelManager.ScreenGame)
+        {
+            if (i_Opened) gameObject.SetActive(false);
+            return;
+        }
         if (i_Screen != PlovarSDKSlim.Shop.ShopManager.ShopScreenName) return;
         var canvas = transform.parent;
         if (canvas is not null && canvas) canvas.gameObject.SetActive(!i_Opened);
@@ -114,6 +122,8 @@ public sealed class CrossPromoVid : Behaviour
 
     void onLevelLoaded()
     {
+        // A level loaded under a running race or countdown (a replay) waits for the next upgrade scene.
+        if (isRaceOnScreen()) return;
         var firstLaunch = AdsRemote.Storage?.IsFirstLaunch ?? true;
         if ((!m_StartCounters && !firstLaunch) || m_GameOverCounter >= ShowGameOverCountdown || m_GameWonCounter >= ShowGameWonCountdown)
             show();
@@ -140,4 +150,7 @@ public sealed class CrossPromoVid : Behaviour
     }
 
     public bool IsShown => gameObject.activeSelf;
+
+    static bool isRaceOnScreen() =>
+        !PlovarSDKSlim.MenuManagerV1.MenuManager.IsInstanceNull && PlovarSDKSlim.MenuManagerV1.MenuManager.Instance.IsScreenOpened(Plovar.Game.LevelManager.ScreenGame);
 }

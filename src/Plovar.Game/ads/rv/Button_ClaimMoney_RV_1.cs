@@ -103,9 +103,14 @@ public sealed class Button_ClaimMoney_RV_1 : Behaviour
         if (m_ResetEventsOnDisable) ResetEvents();
     }
 
-    protected override void Update()
+    // After the tweens have turned the needle, so the amount drawn is the needle's drawn sector
+    // and a press pays what the player saw.
+    protected override void LateUpdate()
     {
         if (m_ClaimRV is null) return;
+        // The needle's own enable (it wakes after this control) and game resets stop its tween:
+        // a live claim always swings.
+        if (m_ClaimRV.interactable && m_RewardArrowRotator is { IsPlaying: false } rotator) rotator.StartAnimation();
         if (m_ClaimRV.interactable || !m_ClaimRV.DisableVisualOnClick) computeMultiplier();
     }
 
@@ -169,7 +174,9 @@ public sealed class Button_ClaimMoney_RV_1 : Behaviour
         m_PaidAmount = RewardAmount;
         AdsRewardLedger.CoinRewardGranted(m_PaidAmount);
         m_SendingAmount = sendingAmount();
-        Collectable.CoinRewardSenders.Send(this, m_PaidAmount, m_OnCoinsArrived);
+        // Stored before a coin flies; a win's banked base counts towards it.
+        WinReward.StoreRest(m_PaidAmount);
+        Collectable.CoinRewardSenders.SendStored(this, m_PaidAmount, m_OnCoinsArrived);
         m_OnClaimSuccess?.Invoke();
     }
 

@@ -8,12 +8,15 @@ namespace PlovarSDKSlim;
 
 /// <summary>
 /// Authors the claim control inside the level-complete screen's "Claim RV Button": a small dial
-/// of multiplier sectors above the button with a swinging needle, and the coin amount on the button.
+/// of multiplier sectors standing on the button with a swinging needle, and the coin amount on the button.
 /// </summary>
 public static class ClaimRVLayout
 {
-    public const float DialRadius = 118f;
+    public const float DialRadius = 150f;
     public const float NeedleSwing = 80f;
+    /// <summary>How far the dial's hub sits above the button's top edge, so the whole half-disc shows.</summary>
+    public const float HubLift = 24f;
+    public const string DialName = "Multiplier Dial";
 
     static readonly Color[] s_Sectors =
     [
@@ -29,10 +32,14 @@ public static class ClaimRVLayout
         var control = i_Claim.gameObject.AddComponent<Button_ClaimMoney_RV_1>();
         var angles = control.m_MultiplierAngles;
 
-        // The dial sits on the button's top edge, drawn under the button so only its upper half shows.
-        var dial = UiKit.Placed("Multiplier Dial", i_Claim, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(2f * DialRadius, 2f * DialRadius));
-        dial.transform.SetSiblingIndex(0);
-        UiKit.Image(UiKit.Placed("Rim", dial.transform, UiKit.Center, Vector2.Zero, new Vector2(2f * DialRadius + 16f, 2f * DialRadius + 16f)), SpriteFactory.Circle(256), UiKit.Ink);
+        // A half-disc standing on the button's top edge, clear of it: the sectors span the upper half.
+        var dial = UiKit.Placed(DialName, i_Claim, new Vector2(0.5f, 1f), new Vector2(0f, HubLift), new Vector2(2f * DialRadius, 2f * DialRadius));
+        var rim = UiKit.Image(UiKit.Placed("Rim", dial.transform, UiKit.Center, Vector2.Zero, new Vector2(2f * DialRadius + 16f, 2f * DialRadius + 16f)), SpriteFactory.Circle(256), UiKit.Ink);
+        rim.type = ImageType.Filled;
+        rim.fillMethod = FillMethod.Radial360;
+        rim.fillOrigin = 3;
+        rim.fillClockwise = true;
+        rim.fillAmount = 0.5f;
         for (var i = 0; i + 1 < angles.Length; i++)
         {
             var sector = UiKit.Image(UiKit.Placed("Sector " + (i + 2).ToString(CultureInfo.InvariantCulture), dial.transform, UiKit.Center, Vector2.Zero, new Vector2(2f * DialRadius, 2f * DialRadius)),
@@ -46,13 +53,13 @@ public static class ClaimRVLayout
             sector.transform.localRotation = AboutScreen(angles[i] - 90f);
             var mid = (angles[i] + angles[i + 1]) * 0.5f * (MathF.PI / 180f);
             var at = new Vector2(-MathF.Sin(mid), MathF.Cos(mid)) * (DialRadius * 0.68f);
-            UiKit.Label("Label", dial.transform, "x" + (i + 2).ToString(CultureInfo.InvariantCulture), 36, UiKit.White, UiKit.Center, at, new Vector2(90f, 56f), 3f);
+            UiKit.Label("Label", dial.transform, "x" + (i + 2).ToString(CultureInfo.InvariantCulture), 44, UiKit.White, UiKit.Center, at, new Vector2(100f, 60f), 4f);
         }
 
         var arrow = RectTransform.Create(Button_ClaimMoney_RV_1.RewardArrowName, dial.transform);
-        arrow.Set(UiKit.Center, UiKit.Center, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(18f, DialRadius + 6f));
+        arrow.Set(UiKit.Center, UiKit.Center, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(20f, DialRadius + 4f));
         UiKit.Image(UiKit.Stretched("Needle", arrow.transform), SpriteFactory.RoundedPanel(9), UiKit.White);
-        UiKit.Image(UiKit.Placed("Hub", dial.transform, UiKit.Center, Vector2.Zero, new Vector2(44f, 44f)), SpriteFactory.Circle(128), UiKit.White);
+        UiKit.Image(UiKit.Placed("Hub", dial.transform, UiKit.Center, Vector2.Zero, new Vector2(48f, 48f)), SpriteFactory.Circle(128), UiKit.White);
         arrow.transform.localRotation = AboutScreen(NeedleSwing);
         var rotator = arrow.gameObject.AddComponent<Rotator>();
         rotator.FinalLocalRotation = new Vector3(0f, 0f, -2f * NeedleSwing);

@@ -13,6 +13,8 @@ public class ExtendedButton_FadeAnim : ExtendedButton
     string? m_DelayId;
     string? m_FadeId;
     System.Action? m_OnDelayEnd;
+    bool m_IsWaiting;
+    bool m_IsHeldOff;
 
     /// <summary>Tween id of the delay: the button object's instance id in decimal.</summary>
     public string DelayTweenId => m_DelayId ??= gameObject.GetInstanceID().ToString(CultureInfo.InvariantCulture);
@@ -29,6 +31,8 @@ public class ExtendedButton_FadeAnim : ExtendedButton
         firstTimeSetup();
         registerCallbacks(i_OnClick, i_OnDown, i_OnUp, i_OnBeginDrag, i_OnDrag, i_OnEndDrag, i_OnInteractivityChanged);
         interactable = false;
+        m_IsWaiting = true;
+        m_IsHeldOff = false;
         SetGraphicsVisibility(false);
 
         Tween.Kill(DelayTweenId);
@@ -38,7 +42,19 @@ public class ExtendedButton_FadeAnim : ExtendedButton
         rememberSetup(() => Setup(i_Data, i_OnClick, i_OnDown, i_OnUp, i_OnBeginDrag, i_OnDrag, i_OnEndDrag, i_OnInteractivityChanged));
     }
 
-    public virtual void OnFadeAnimDelayCallback() => SetInteractable(true, eButtonInteractivityChangeReason.Manual);
+    /// <summary>The delay ended: tappable, unless the screen switched it off while it waited.</summary>
+    public virtual void OnFadeAnimDelayCallback()
+    {
+        m_IsWaiting = false;
+        if (!m_IsHeldOff) SetInteractable(true, eButtonInteractivityChangeReason.Manual);
+    }
+
+    public override void SetInteractable(bool i_Value, eButtonInteractivityChangeReason i_Reason)
+    {
+        // A switch-off before the button has appeared must outlast its appearance.
+        if (m_IsWaiting && i_Reason == eButtonInteractivityChangeReason.Manual) m_IsHeldOff = !i_Value;
+        base.SetInteractable(i_Value, i_Reason);
+    }
 
     /// <summary>Fades the graphics in or out after the data's delay; the loop count is not used.</summary>
     public virtual void FadeButton(bool i_Enable, TweenData i_Data, System.Action? i_OnComplete)
@@ -55,6 +71,8 @@ public class ExtendedButton_FadeAnim : ExtendedButton
     {
         Tween.Complete(DelayTweenId);
         Tween.Complete(FadeTweenId);
+        m_IsWaiting = false;
+        m_IsHeldOff = false;
         base.ResetState();
     }
 }

@@ -69,8 +69,11 @@ public class Screen_LevelCompleted : MenuScreenBase
     static MenuVariablesEditor Menus => GameConfig.Instance?.Menus ?? s_Defaults;
     static readonly MenuVariablesEditor s_Defaults = new();
 
-    /// <summary>The base reward of this screen.</summary>
-    protected virtual int BaseReward => 30;
+    /// <summary>The base reward of this screen: the win's base coins, stored when the level was won.</summary>
+    protected virtual int BaseReward => WinReward.BaseCoins(WonLevel);
+
+    /// <summary>The stored level the screen is about: the game loop opens it before it advances the level.</summary>
+    protected static int WonLevel => StorageManager.IsInstanceNull ? 1 : StorageManager.Instance.CurrentLevel;
 
     public override void SetRefs()
     {
@@ -217,14 +220,15 @@ public class Screen_LevelCompleted : MenuScreenBase
     public static string NewItemTitle(PlovarSDKSlim.Shop.eItemType i_Type) =>
         i_Type == PlovarSDKSlim.Shop.eItemType.Weapon ? NewWeaponTitle : NewSkinTitle;
 
-    /// <summary>The percentage shown for a fill value: truncated to a whole number, then "%".</summary>
+    /// <summary>The percentage shown for a fill value: held to 0-100, truncated to a whole number, then "%".</summary>
     public static string PercentText(float i_Value) =>
         // A hair over the value, so 0.4 in floating point (0.39999998) still reads 40.
-        ((int)(i_Value * 100f + 1e-3f)).ToString(CultureInfo.InvariantCulture) + Percent;
+        ((int)(Math.Clamp(i_Value, 0f, 1f) * 100f + 1e-3f)).ToString(CultureInfo.InvariantCulture) + Percent;
 
     void setFill(float i_Value)
     {
-        if (m_RewardSkinFill) m_RewardSkinFill!.fillAmount = i_Value;
+        // A level below the previous skin's (a save edited back) would give a negative fill.
+        if (m_RewardSkinFill) m_RewardSkinFill!.fillAmount = Math.Clamp(i_Value, 0f, 1f);
         if (m_FillProgressionText) m_FillProgressionText!.text = PercentText(i_Value);
     }
 
@@ -261,7 +265,7 @@ public class Screen_LevelCompleted : MenuScreenBase
 
     void onGetSkinSuccess()
     {
-        CoinRewardSenders.Send(m_RewardCoinSender, m_MoneyToReceive * 2, m_OnClaimFinished ??= onClaimFinished);
+        pay(m_RewardCoinSender, m_MoneyToReceive * 2);
         ResetButtonsState();
         PlayConfetti();
         skins?.UnlockCurrentItem();
@@ -278,10 +282,23 @@ public class Screen_LevelCompleted : MenuScreenBase
     void onNoThanks()
     {
         ResetButtonsState();
-        CoinRewardSenders.Send(m_CoinSender, m_MoneyToReceive, m_OnClaimFinished ??= onClaimFinished);
+        pay(m_CoinSender, m_MoneyToReceive);
     }
 
-    void onLoseSkin() => Close();
+    // Declining the skin keeps the base coins: they fly out of the skin's coin label.
+    void onLoseSkin()
+    {
+        ResetButtonsState();
+        CoinRewardSenders.Set(m_RewardCoinSender, m_MoneyToReceive);
+        pay(m_RewardCoinSender, m_MoneyToReceive);
+    }
+
+    /// <summary>Pays <paramref name="i_Total"/> in all: stores what the banked base does not cover, then flies the total.</summary>
+    void pay(CollectableSender? i_Sender, int i_Total)
+    {
+        WinReward.StoreRest(i_Total);
+        CoinRewardSenders.SendStored(i_Sender, i_Total, m_OnClaimFinished ??= onClaimFinished);
+    }
 
     void onClaimFinished() => Tween.DelayedCall(CloseAfterClaim, m_Close ??= Close).SetTarget(this);
 
