@@ -28,6 +28,8 @@ public sealed class CommandLine
     public string? Replay { get; private set; }
     /// <summary>With <see cref="Replay"/>: exit 1 when the run differs from the recording.</summary>
     public bool Verify { get; private set; }
+    /// <summary>With --dev: the level to start at.</summary>
+    public int? Level { get; private set; }
     public string? AudioOut { get; private set; }
     /// <summary>First and last frame saved one by one beside the screenshot (to look at transitions frame by frame).</summary>
     public (int From, int To)? CaptureFrames { get; private set; }
@@ -48,7 +50,9 @@ public sealed class CommandLine
           --screenshot FILE  save the last frame as a PNG (window only)
           --capture-frames A:B  also save frames A to B as FILE-NNNNN.png beside the screenshot
           --autoplay         a bot plays: steers the monster and taps the buttons
-          --dev              development build: debug section, shortcuts, dummy ads
+          --dev              development build: debug section, shortcuts, dummy ads; content/
+                             is watched and checked again when a file changes
+          --level N          with --dev: start at level N with the stored build of monsters
           --test-scene       show the engine's showcase scene instead of the game (implies --dev)
           --uncapped         no vertical sync and no frame cap; prints frame times and CPU per frame at exit
           --race-frames N    time the upgrade scene, then N race frames from a second after "GO!",
@@ -98,6 +102,7 @@ public sealed class CommandLine
                 case "--record": c.Record = Value(ref i); break;
                 case "--replay": c.Replay = Value(ref i); break;
                 case "--verify": c.Verify = true; break;
+                case "--level": c.Level = Int(ref i, 1); break;
                 case "--audio-out": c.AudioOut = Value(ref i); break;
                 case "--capture-frames":
                     var range = Value(ref i);
@@ -112,6 +117,7 @@ public sealed class CommandLine
             }
             if (problem is not null) { error = problem; return null; }
         }
+        if (c.Level is not null && !c.Dev) { error = "--level is for makers: use it with --dev"; return null; }
         if (c.Verify && c.Replay is null) { error = "--verify checks a replay: give --replay FILE"; return null; }
         if (c.Replay is not null && c.Record is not null) { error = "--replay and --record cannot go together"; return null; }
         if (c.CaptureFrames is not null && c.Screenshot is null) { error = "--capture-frames needs --screenshot FILE to name the frames"; return null; }

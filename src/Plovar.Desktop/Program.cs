@@ -41,6 +41,12 @@ public static class Program
         }
 
         var contentDir = Path.Combine(AppContext.BaseDirectory, "content");
+        // A maker edits the checkout's content/, not the build's copy: in --dev the game reads that one.
+        if (cl.Dev && cl.Replay is null && CheckoutContent(AppContext.BaseDirectory) is { } checkout)
+        {
+            contentDir = checkout;
+            Console.WriteLine($"dev: content from {checkout} (checked again when a file changes)");
+        }
         ReplayRun replay;
         if (cl.Replay is { } replayPath)
         {
@@ -67,6 +73,7 @@ public static class Program
             Dev = cl.Dev,
             Autoplay = cl.Autoplay,
             Headless = cl.Headless,
+            StartLevel = cl.Level,
             // The game's wall clock moves with the frames, so a replay sees the same times.
             Clock = replay.Clock,
         };
@@ -108,6 +115,17 @@ public static class Program
             code = bySignal;
         }
         return code;
+    }
+
+    /// <summary>The content/ folder of the source checkout above <paramref name="i_From"/>, if the game runs from one.</summary>
+    static string? CheckoutContent(string i_From)
+    {
+        for (var dir = new DirectoryInfo(i_From); dir is not null; dir = dir.Parent)
+        {
+            var content = Path.Combine(dir.FullName, "content");
+            if (File.Exists(Path.Combine(dir.FullName, "Plovar.slnx")) && File.Exists(Path.Combine(content, "config", "game-config.json"))) return content;
+        }
+        return null;
     }
 
     /// <summary>Writes the run's replay where --record asked and, as the last run's, into the data folder.</summary>
