@@ -5,8 +5,8 @@
 #           and the loudness of the 0.3 s after it next to the 0.3 s before it, then the RMS
 #           of the whole race (from the race song's start to the menu song's return).
 #   shots   window screenshots under a virtual display: the splash, the upgrade screen with
-#           its dim START and the first bottle's TAP, and a burst of race frames (a boost with
-#           its speed lines, rivals fading in front of the player), named by their second.
+#           its dim START and the first bottle's TAP, and bursts of race frames (a boost with
+#           its speed lines on level 1, rivals fading in front of the player on level 14).
 # Usage: tools/feel-check.sh [sound|shots|all] [OUT_DIR]   (default: all, /tmp/plovar-feel)
 # Needs sox for sound; xvfb-run and ImageMagick's import for shots. Builds nothing: run
 # `dotnet build -c Release` first.
@@ -56,13 +56,20 @@ shots() {
     # The first upgrade screen once the splash has gone: the dim START says what it waits for.
     rm -rf "$data"
     xvfb-run -a -s '-screen 0 1280x1024x24' "${game[@]}" --data-dir "$data" --frames 150 --screenshot "$out/upgrade-start.png" >/dev/null 2>&1
-    # The bot races level 1; a frame every half second of the race.
-    rm -rf "$data"
-    xvfb-run -a -s '-screen 0 1280x1024x24' bash -c '
-        "$@" --data-dir "'"$data"'" --autoplay --seed 3 --frames 3000 >/dev/null 2>&1 &
-        sleep 14
-        for i in $(seq -w 0 59); do import -window root "'"$out"'/race-$i.png"; sleep 0.5; done
-        wait' _ "${game[@]}"
+    # The bot races level 1 (boost pads early on), then level 14 (a pack of strong rivals around
+    # the player at the first walls); a frame every 0.4 s. The window sits in the middle of the
+    # virtual screen, so the crop is the game alone.
+    burst() { # NAME PREFS_JSON
+        rm -rf "$data"; mkdir -p "$data"
+        [[ -n $2 ]] && printf '%s' "$2" > "$data/prefs.json"
+        xvfb-run -a -s '-screen 0 1280x1024x24' bash -c '
+            "$@" >/dev/null 2>&1 &
+            sleep 12
+            for i in $(seq -w 0 59); do import -window root -crop 540x960+370+32 +repage "'"$out"'/'"$1"'-$i.png"; sleep 0.4; done
+            wait' _ "${game[@]}" --data-dir "$data" --autoplay --seed 4 --frames 3000
+    }
+    burst race-1 ""
+    burst race-14 '{"ints":{"HighScoreLevel":14,"IsUpgradeTutorialShown":1,"GameLaunchCount":1},"floats":{},"strings":{}}'
     ls "$out"/*.png
 }
 

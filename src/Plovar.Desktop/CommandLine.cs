@@ -40,7 +40,7 @@ public sealed class CommandLine
         usage: Plovar.Desktop [options]
 
           --data-dir DIR     where progress is stored (default: $XDG_DATA_HOME/plovar-racers
-                             or ~/.local/share/plovar-racers)
+                             or ~/.local/share/plovar-racers in the account's home folder)
           --seed N           seed of the game's random source (same seed, same run)
           --width W          window width in pixels (default 540)
           --height H         window height in pixels (default 960)
@@ -81,7 +81,10 @@ public sealed class CommandLine
             var a = args[i];
             switch (a)
             {
-                case "--data-dir": c.DataDir = Value(ref i); break;
+                case "--data-dir":
+                    c.DataDir = Value(ref i);
+                    if (c.DataDir is not null && string.IsNullOrWhiteSpace(c.DataDir)) problem = "--data-dir needs a folder, not an empty value";
+                    break;
                 case "--seed": c.Seed = Int(ref i, int.MinValue); break;
                 case "--width": c.Width = Int(ref i, 64) ?? c.Width; break;
                 case "--height": c.Height = Int(ref i, 64) ?? c.Height; break;
@@ -159,12 +162,11 @@ public sealed class CommandLine
         Frames = i_File.Frames;
     }
 
-    /// <summary>The data folder: the option, else $XDG_DATA_HOME/plovar-racers, else ~/.local/share/plovar-racers.</summary>
-    public string ResolveDataDir()
+    /// <summary>The data folder: the option, else the default (see <see cref="DataFolderLookup"/>); null with a reason when there is none.</summary>
+    public string? ResolveDataDir(out string? o_Error)
     {
-        if (!string.IsNullOrEmpty(DataDir)) return Path.GetFullPath(DataDir);
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "plovar-racers");
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "plovar-racers");
+        o_Error = null;
+        if (DataDir is not null) return Path.GetFullPath(DataDir);
+        return DataFolderLookup.Resolve(Environment.GetEnvironmentVariable, DataFolderLookup.AccountHome, Directory.Exists, out o_Error);
     }
 }

@@ -40,6 +40,11 @@ public static class Program
             return 2;
         }
 
+        if (cl.ResolveDataDir(out var noFolder) is not { } dataDir)
+        {
+            Console.Error.WriteLine($"error: {noFolder}");
+            return 2;
+        }
         var contentDir = Path.Combine(AppContext.BaseDirectory, "content");
         // A maker edits the checkout's content/, not the build's copy: in --dev the game reads that one.
         if (cl.Dev && cl.Replay is null && CheckoutContent(AppContext.BaseDirectory) is { } checkout)
@@ -62,12 +67,12 @@ public static class Program
             cl.UseReplay(file);
             replay = ReplayRun.Playback(file);
         }
-        else replay = ReplayRun.Record(cl.Seed ?? Environment.TickCount, cl.ResolveDataDir());
+        else replay = ReplayRun.Record(cl.Seed ?? Environment.TickCount, dataDir);
         using var _ = replay;
 
         var options = new GameOptions
         {
-            DataDir = replay.PlaybackDataDir ?? cl.ResolveDataDir(),
+            DataDir = replay.PlaybackDataDir ?? dataDir,
             ContentDir = contentDir,
             Seed = cl.Seed,
             Dev = cl.Dev,
@@ -91,6 +96,11 @@ public static class Program
             else code = WindowRunner.Run(cl, options, run, replay);
         }
         catch (DataFolderLockedException e)
+        {
+            Console.Error.WriteLine($"error: {e.Message}");
+            return 2;
+        }
+        catch (SaveRefusedException e)
         {
             Console.Error.WriteLine($"error: {e.Message}");
             return 2;

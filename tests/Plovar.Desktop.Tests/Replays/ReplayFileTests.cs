@@ -57,11 +57,11 @@ public class ReplayFileTests
         var target = dir.File(ReplayRun.LastRunFile);
         File.CreateSymbolicLink(target, victim);
 
-        SafeFile.WriteAtomically(target, "replay"u8);
+        ReplayRun.Write(target, new ReplayFile { Format = ReplayFile.FormatName, Summary = "summary: x" });
 
         Assert.Equal("keep me", File.ReadAllText(victim));
         Assert.Null(new FileInfo(target).LinkTarget);
-        Assert.Equal("replay", File.ReadAllText(target));
+        Assert.Contains(ReplayFile.FormatName, File.ReadAllText(target));
         Assert.Equal(2, Directory.GetFiles(dir.Path).Length);
     }
 }

@@ -76,10 +76,28 @@ public sealed class UpgradeSceneFlowTests
     {
         using var scene = new UpgradeSceneFixture(40);
         var index = Array.FindIndex(scene.Manager.UpgradeScenes, s => s.MonsterType == eMonsterType.Alien);
+        // A monster whose content lists no upgrades.
+        scene.Manager.UpgradeScenes[index].UpgradeController!.m_Upgrades = [];
         scene.GoToStand(index);
         Assert.False(scene.Stand.IsEnabled);
         Assert.Null(scene.List.Mixtures.Single());
         Assert.True(scene.Screen.IsStartActive);
+    }
+
+    [Theory]
+    [InlineData(eMonsterType.NewQUIL1)]
+    [InlineData(eMonsterType.NewQUIL2)]
+    [InlineData(eMonsterType.Alien)]
+    public void The_late_monsters_offer_their_own_row_of_mixtures(eMonsterType i_Type)
+    {
+        using var scene = new UpgradeSceneFixture(40);
+        var index = Array.FindIndex(scene.Manager.UpgradeScenes, s => s.MonsterType == i_Type);
+        scene.GoToStand(index);
+        Assert.True(scene.Stand.IsEnabled);
+        Assert.Equal(scene.Stand.UpgradeController!.Upgrades.Length, scene.List.Mixtures.Count);
+        Assert.All(scene.List.Mixtures, m => Assert.NotNull(m));
+        // The free bottles of the row are ready to pour.
+        Assert.Contains(scene.List.Mixtures, m => m!.IsUnlocked);
     }
 
     [Fact]
