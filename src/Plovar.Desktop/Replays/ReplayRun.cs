@@ -48,8 +48,10 @@ public sealed class ReplayRun : IDisposable
         var prefs = "";
         try
         {
+            // Only a plain file is read: a link or a FIFO planted there is the store's to refuse, not ours to follow or wait on.
             var file = Path.Combine(i_DataDir, PreferenceStore.FileName);
-            if (File.Exists(file) && new FileInfo(file).Length < 8 << 20) prefs = File.ReadAllText(file);
+            if (SafeFiles.KindOf(file) == SafeFiles.eKind.Regular && new FileInfo(file).Length < 8 << 20)
+                prefs = System.Text.Encoding.UTF8.GetString(SafeFiles.ReadAllBytes(file));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         return new ReplayRun(new FrameInputLog(), new SteeringLog(), DateTimeOffset.UtcNow, i_Seed, prefs, null, null);
