@@ -17,6 +17,8 @@ public sealed class CommandLine
     public bool Dev { get; private set; }
     public bool TestScene { get; private set; }
     public bool Uncapped { get; private set; }
+    /// <summary>Steps the game a 60th of a second each frame, however long the frame took: the same seed then shows the same frames.</summary>
+    public bool FixedStep { get; private set; }
     /// <summary>Race frames to time after "GO!" before the run stops (with the upgrade scene timed before it).</summary>
     public int? RaceFrames { get; private set; }
     /// <summary>The quality asked for on the command line; null means the stored one.</summary>
@@ -55,6 +57,8 @@ public sealed class CommandLine
           --level N          with --dev: start at level N with the stored build of monsters
           --test-scene       show the engine's showcase scene instead of the game (implies --dev)
           --uncapped         no vertical sync and no frame cap; prints frame times and CPU per frame at exit
+          --fixed-step       step the game a 60th of a second each frame, however long it took
+                             (with --seed, the same frames every run: for screenshots)
           --race-frames N    time the upgrade scene, then N race frames from a second after "GO!",
                              with the triangles drawn and in view; prints them and stops
                              (implies --autoplay and --uncapped)
@@ -96,6 +100,7 @@ public sealed class CommandLine
                 case "--dev": c.Dev = true; break;
                 case "--test-scene": c.TestScene = true; c.Dev = true; break;
                 case "--uncapped": c.Uncapped = true; break;
+                case "--fixed-step": c.FixedStep = true; break;
                 case "--race-frames": c.RaceFrames = Int(ref i, 1); c.Autoplay = true; c.Uncapped = true; break;
                 case "--quality":
                     var q = Value(ref i);

@@ -84,7 +84,7 @@ public static class WindowRunner
                 var dt = frame.DeltaTime;
                 frameTimes.Add(dt);
                 bench?.BeginFrame(dt);
-                FrameGuard.Step(scene, dt, run);
+                FrameGuard.Step(scene, cl.FixedStep ? 1f / 60f : dt, run);
                 levelGarbage.Frame();
                 audio?.Tick(dt);
                 run.Frames++;
