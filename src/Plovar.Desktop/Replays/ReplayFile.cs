@@ -12,6 +12,8 @@ public sealed class ReplayFile : IValidatedAsset
 {
     public const string FormatName = "plovar-replay";
     public const int CurrentVersion = 1;
+    /// <summary>Longest recorded data a field may hold (an hour of play is a few megabytes).</summary>
+    public const int MaxDataLength = 48 << 20;
 
     public string Format = "";
     public int Version;
@@ -27,12 +29,15 @@ public sealed class ReplayFile : IValidatedAsset
     [ValidRange(1, int.MaxValue)]
     public int Frames = 1;
     /// <summary>prefs.json as the run found it; empty for a first start.</summary>
+    [ValidRange(0, MaxDataLength)]
     public string Prefs = "";
     /// <summary>A hash of the content folder it ran on.</summary>
     public string Content = "";
     /// <summary>The frames' input (base64).</summary>
+    [ValidRange(0, MaxDataLength)]
     public string Input = "";
     /// <summary>The autoplay finger (base64).</summary>
+    [ValidRange(0, MaxDataLength)]
     public string Steering = "";
     public LevelChecksum[] Levels = [];
     public string Summary = "";

@@ -61,8 +61,13 @@ public sealed class ReplayRun : IDisposable
     public static ReplayFile Read(string i_Path)
     {
         if (!File.Exists(i_Path)) throw new AssetLoadException(i_Path, "$", "no such file");
+        // Replays outgrow content files' size limit: read here with their own, then checked as content.
         if (new FileInfo(i_Path).Length > 64 << 20) throw new AssetLoadException(i_Path, "$", "is too large for a replay");
-        return JsonAssets.Load<ReplayFile>(i_Path);
+        string text;
+        try { text = new System.Text.UTF8Encoding(false, true).GetString(SafeFiles.ReadAllBytes(i_Path)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new AssetLoadException(i_Path, "$", $"cannot be read ({e.Message})", e); }
+        catch (System.Text.DecoderFallbackException e) { throw new AssetLoadException(i_Path, "$", "is not valid UTF-8 text", e); }
+        return JsonAssets.Parse<ReplayFile>(text, i_Path);
     }
 
     /// <summary>Plays <paramref name="i_File"/> back on a fresh copy of the progress it started from.</summary>
