@@ -7,7 +7,8 @@ set -uo pipefail
 cd "$(dirname "$0")/.."
 
 kills=${1:-30}
-bin_dir=src/Plovar.Desktop/bin/Release/net10.0
+# CHAOS_BIN_DIR points it at another build of the game (a published one, say).
+bin_dir=${CHAOS_BIN_DIR:-src/Plovar.Desktop/bin/Release/net10.0}
 game=$bin_dir/Plovar.Desktop
 if [ ! -x "$game" ]; then dotnet build src/Plovar.Desktop -c Release -v quiet -nologo >/dev/null || { echo "chaos: build failed"; exit 1; }; fi
 command -v jq >/dev/null || { echo "chaos: needs jq"; exit 1; }
