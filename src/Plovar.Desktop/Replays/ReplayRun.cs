@@ -116,7 +116,7 @@ public sealed class ReplayRun : IDisposable
     };
 
     public static void Write(string i_Path, ReplayFile i_File) =>
-        SafeFiles.WriteAtomically(Path.GetFullPath(i_Path), JsonSerializer.SerializeToUtf8Bytes(i_File, JsonAssets.Options));
+        SafeFiles.WriteAtomically(Path.GetFullPath(i_Path), JsonSerializer.SerializeToUtf8Bytes(i_File, (System.Text.Json.Serialization.Metadata.JsonTypeInfo<ReplayFile>)JsonAssets.TypeInfo(typeof(ReplayFile))));
 
     /// <summary>Compares the played-back run with the recording; returns 0 when they match, 1 with the first difference on <paramref name="o_Report"/>.</summary>
     public int Verify(RunStats i_Run, TextWriter o_Report)
