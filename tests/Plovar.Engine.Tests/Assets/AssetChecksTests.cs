@@ -96,8 +96,14 @@ public sealed partial class AssetChecksTests
     }
 }
 
-public sealed class AssetTextLengthTests
+public sealed partial class AssetTextLengthTests
 {
+    [JsonSourceGenerationOptions(IncludeFields = true, UseStringEnumConverter = true)]
+    [JsonSerializable(typeof(Recorded))]
+    sealed partial class AssetTextLengthJson : JsonSerializerContext { }
+
+    static AssetTextLengthTests() => JsonAssets.AddTypes(AssetTextLengthJson.Default);
+
     public sealed class Recorded
     {
         public string Name = "";
