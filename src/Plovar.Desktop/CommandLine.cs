@@ -23,6 +23,7 @@ public sealed class CommandLine
     public Rendering.eGraphicsQuality? Quality { get; private set; }
     public bool Help { get; private set; }
     public string? AudioOut { get; private set; }
+    public string? Probe { get; private set; }
     /// <summary>First and last frame saved one by one beside the screenshot (to look at transitions frame by frame).</summary>
     public (int From, int To)? CaptureFrames { get; private set; }
 
@@ -50,7 +51,9 @@ public sealed class CommandLine
                              (implies --autoplay and --uncapped)
           --quality Q        low (no multisampling), high (4x) or auto (time the first race frames);
                              kept for the next start (default: the stored choice, else auto)
-          --audio-out FILE   also mix everything the game plays into FILE (16-bit mono WAV);
+          --audio-out FILE   also mix everything the game plays into FILE (16-bit mono WAV)
+          --probe FILE       for scripted runs: rewrite FILE every frame with the coins, the open
+                             screens and the centres of what can be tapped (window pixels);
                              FILE.cues lists the second each sound starts at and its name
           --help             print this text
         """;
@@ -84,6 +87,7 @@ public sealed class CommandLine
                     break;
                 case "--help" or "-h": c.Help = true; break;
                 case "--audio-out": c.AudioOut = Value(ref i); break;
+                case "--probe": c.Probe = Value(ref i); break;
                 case "--capture-frames":
                     var range = Value(ref i);
                     if (range is null) break;

@@ -46,7 +46,10 @@ public static class Program
             Dev = cl.Dev,
             Autoplay = cl.Autoplay,
             Headless = cl.Headless,
+            ProbeFile = cl.Probe,
         };
+        // The probe names window pixels from the top-left, where the game's pointer counts up from its bottom edge.
+        if (!cl.Headless) PlovarSDKSlim.GameLoopDebug.UiProbe.ScreenPoint = static p => new System.Numerics.Vector2(p.X + DisplayMode.DrawArea.X, DisplayMode.DrawArea.Y + DisplayMode.DrawHeight - p.Y);
 
         // One seeded stream for the whole game: the same seed replays the same run.
         Rng.Seed(cl.Seed ?? Environment.TickCount);
