@@ -41,8 +41,16 @@ public sealed class UiProbe : Behaviour
         if (scene is null) return;
         foreach (var button in scene.FindObjectsOfType<Button>())
             if (button.isActiveAndEnabled && button.interactable && CanvasGroup.GetAlpha(button.transform) >= 0.99f) tapLine(button, qualified(button.transform));
+        var camera = UIViewCamera.Resolve(null);
         foreach (var bottle in scene.FindObjectsOfType<Plovar.Game.Upgrades.Mixture>())
-            if (bottle.isActiveAndEnabled) tapLine(bottle, "Bottle/" + bottle.transform.GetSiblingIndex().ToString(c));
+        {
+            // Bottles stand on a canvas in the 3D scene: a tap aims a little above their foot.
+            if (!bottle.isActiveAndEnabled || camera is null || !camera.WorldToScreenPoint(bottle.transform.position + new Vector3(0f, 0.35f, 0f), out var at)) continue;
+            var hit = EventSystem.current?.Raycast(at).gameObject;
+            if (!ReferenceEquals(EventSystem.GetEventHandler<IPointerDownHandler>(hit), bottle.gameObject)) continue;
+            var screen = ScreenPoint(at);
+            t.Append(c, $"tap Bottle/{bottle.transform.GetSiblingIndex()} {screen.X:0} {screen.Y:0}\n");
+        }
         var tmp = m_Path + ".tmp";
         try
         {
