@@ -13,7 +13,7 @@ if [ ! -x "$game" ]; then dotnet build src/Plovar.Desktop -c Release -v quiet -n
 command -v jq >/dev/null || { echo "chaos: needs jq"; exit 1; }
 
 work=$(mktemp -d /tmp/plovar-chaos.XXXXXX)
-trap 'chmod -R u+w "$work" 2>/dev/null; rm -rf "$work"' EXIT
+trap 'umount "$work/tmpfs" 2>/dev/null; chmod -R u+w "$work" 2>/dev/null; rm -rf "$work"' EXIT
 passed=0
 failed=0
 ok() { passed=$((passed + 1)); echo "ok   $1"; }
@@ -89,6 +89,15 @@ save_case unknown-section "echo '{\"ints\":{\"GameLaunchCount\":4},\"blobs\":{\"
 save_case read-only-main "echo '{\"ints\":{\"GameLaunchCount\":4}}' > prefs.json; chmod 444 prefs.json" GameLaunchCount=5
 save_case backup-is-a-folder "echo '{\"ints\":{\"GameLaunchCount\":4}}' > prefs.json; mkdir prefs.json.bak" GameLaunchCount=5
 save_case only-a-backup "echo '{\"ints\":{\"HighScoreLevel\":2}}' > prefs.json.bak" HighScoreLevel=2
+# A worn skin or weapon that is not owned: the first owned item is worn instead.
+save_case skin-not-owned "echo '{\"ints\":{\"Skin\":11,\"HighScoreLevel\":3}}' > prefs.json" Skin=0
+if echo "$out" | grep -q 'stored Skin 11 is not owned'; then ok "save: the unowned skin is named in one warning"; else bad "save: skin-not-owned" "no warning"; fi
+save_case weapon-not-owned "echo '{\"ints\":{\"Weapon\":3,\"HighScoreLevel\":3}}' > prefs.json" Weapon=0
+save_case coin-under-floats "echo '{\"ints\":{\"HighScoreLevel\":3},\"floats\":{\"Coin\":500}}' > prefs.json" HighScoreLevel=3
+if echo "$out" | grep -q 'stored Coin is under floats'; then ok "save: a coin balance under floats is warned about"; else bad "save: coin-under-floats" "no warning"; fi
+# A section of the wrong shape is damage: the good backup is loaded and the damaged file kept aside.
+save_case section-wrong-shape "echo '{\"ints\":[1,2]}' > prefs.json; echo '{\"ints\":{\"HighScoreLevel\":9}}' > prefs.json.bak" HighScoreLevel=9
+if ls "$work/save-section-wrong-shape"/prefs.json.damaged-* >/dev/null 2>&1; then ok "save: the wrong-shaped file is kept as .damaged-*"; else bad "save: section-wrong-shape" "no .damaged-* copy"; fi
 
 # A save that cannot be written at all: the run says progress was lost and exits non-zero.
 dir=$work/save-unwritable; mkdir -p "$dir/prefs.json.tmp"
@@ -113,6 +122,113 @@ run "$game" --headless --frames 30 --data-dir "$dir"
 kill -KILL "$pid" 2>/dev/null; wait "$pid" 2>/dev/null
 if [ "$code" = 2 ] && echo "$out" | grep -q '^error: the data folder .* is in use'; then ok "save: a second game on the same folder is refused"; else bad "save: second game" "exit $code: $out"; fi
 
+# ---- full disks, planted links and FIFOs, missing homes, unreadable saves: never a crash, never a
+# write through a link, never a good save lost; a refusal is one clear "error:" line and exit 2.
+echo "== full disks, links, homes"
+game_abs=$(pwd)/$game
+victim=$work/victim.txt
+fresh_victim() { printf 'keep me' > "$victim"; }
+victim_kept() { [ "$(cat "$victim" 2>/dev/null)" = "keep me" ]; }
+lines_parse() { local f; for f in "$1"/analytics/*.jsonl; do [ -f "$f" ] || continue; jq -e . "$f" >/dev/null 2>&1 || return 1; done; }
+
+# A disk that fills up under a running game: a 2 MB tmpfs (needs root, as .ci/run has).
+tmpfs=$work/tmpfs
+mkdir -p "$tmpfs"
+if mount -t tmpfs -o size=2m tmpfs "$tmpfs" 2>/dev/null; then
+    dir=$tmpfs/data
+    run "$game" --headless --frames 60 --autoplay --data-dir "$dir"
+    head -c 3M /dev/zero > "$tmpfs/filler" 2>/dev/null
+    run "$game" --headless --frames 1500 --autoplay --seed 5 --data-dir "$dir"
+    if [ "$code" = 1 ] && echo "$out" | grep -q '^summary: .*exceptions=0$' && echo "$out" | grep -q '^error: progress of this run was not kept'; then ok "disk: a full disk ends the run with its clear line and exit 1, no crash"
+    else bad "disk: full" "exit $code: $(echo "$out" | tail -3)"; fi
+    warnings=$(echo "$out" | grep -c 'analytics: .*cannot write')
+    if [ "$warnings" -ge 1 ] && [ "$warnings" -le 10 ]; then ok "disk: analytics drops its events with one warning per service and cause ($warnings)"; else bad "disk: analytics warnings" "$warnings lines"; fi
+    # The recording on the full disk: the game plays on and says the file is incomplete.
+    run "$game" --headless --frames 300 --autoplay --audio-out "$tmpfs/run.wav" --data-dir "$work/audio-full"
+    if { [ "$code" = 1 ] || [ "$code" = 2 ]; } && echo "$out" | grep -q '^error: .*audio file' && echo "$out" | grep -q '^summary: .*exceptions=0$'; then ok "disk: --audio-out on a full disk ends with a clear line (exit $code), no crash"
+    else bad "disk: audio-out on a full disk" "exit $code: $(echo "$out" | tail -2)"; fi
+    rm -f "$tmpfs/filler"
+    run "$game" --headless --frames 120 --autoplay --data-dir "$dir"
+    if [ "$code" = 0 ] && parses "$dir" && lines_parse "$dir"; then ok "disk: with space back the next run saves and every analytics line parses"
+    else bad "disk: after" "exit $code: $(echo "$out" | tail -2)"; fi
+    umount "$tmpfs"
+else
+    echo "skip disk: a tmpfs cannot be mounted here (not root?)"
+fi
+# An analytics file whose last line was cut off by a crash is mended before the first new event.
+dir=$work/torn; mkdir -p "$dir/analytics"
+printf '{"kind":"event"}\n{"kind":"ev' > "$dir/analytics/gameanalytics.jsonl"
+run "$game" --headless --frames 120 --autoplay --data-dir "$dir"
+if [ "$code" = 0 ] && lines_parse "$dir" && [ "$(wc -l < "$dir/analytics/gameanalytics.jsonl")" -ge 2 ]; then ok "disk: a torn last analytics line is cut back and every line parses"
+else bad "disk: torn line" "exit $code: $(head -c 300 "$dir/analytics/gameanalytics.jsonl")"; fi
+
+# Links and special files planted in the data folder.
+link_case() { # name, path under the data folder, how (link | dangling | fifo), expected exit
+    local name=$1 at=$2 how=$3 want=$4
+    local dir=$work/plant-$name
+    mkdir -p "$(dirname "$dir/$at")"
+    echo '{"ints":{"HighScoreLevel":9}}' > "$dir/prefs.json.keep"
+    [ "$at" = prefs.json ] || cp "$dir/prefs.json.keep" "$dir/prefs.json"
+    fresh_victim
+    case $how in
+        link) ln -s "$victim" "$dir/$at" ;;
+        dangling) rm -f "$victim"; ln -s "$victim" "$dir/$at" ;;
+        fifo) mkfifo "$dir/$at" ;;
+    esac
+    run timeout 60 "$game" --headless --frames 90 --autoplay --data-dir "$dir"
+    local kept=1
+    case $how in link) victim_kept || kept=0 ;; dangling) [ ! -e "$victim" ] || kept=0 ;; esac
+    if [ "$code" = "$want" ] && [ "$kept" = 1 ] && { [ "$want" = 0 ] || echo "$out" | grep -q '^error: .*\(is a link\|is a FIFO\)'; } \
+        && { [ "$at" = prefs.json ] || [ "$(stored "$dir" HighScoreLevel)" -ge 9 ]; }; then ok "links: $name (exit $want, nothing written through it)"
+    else bad "links: $name" "exit $code (wanted $want), target kept=$kept: $(echo "$out" | grep -v '^summary' | tail -2)"; fi
+}
+link_case tmp-link prefs.json.tmp link 2
+link_case tmp-dangling prefs.json.tmp dangling 2
+link_case main-link prefs.json link 2
+link_case main-fifo prefs.json fifo 2
+link_case backup-link prefs.json.bak link 2
+link_case lock-link plovar.lock link 2
+link_case analytics-link analytics/gameanalytics.jsonl link 0
+link_case analytics-dangling analytics/gameanalytics.jsonl dangling 0
+link_case analytics-fifo analytics/gameanalytics.jsonl fifo 0
+# A FIFO under the analytics folder never holds the game: SIGTERM ends it the usual way.
+dir=$work/plant-fifo-term; mkdir -p "$dir/analytics"; mkfifo "$dir/analytics/gameanalytics.jsonl"
+set -m
+"$game" --headless --frames 100000000 --autoplay --data-dir "$dir" > "$work/fifo-term.txt" 2>&1 &
+pid=$!
+for _ in $(seq 1 50); do [ -f "$dir/prefs.json" ] && break; sleep 0.1; done
+sleep 0.5
+kill -TERM "$pid"
+for _ in $(seq 1 100); do kill -0 "$pid" 2>/dev/null || break; sleep 0.1; done
+if kill -0 "$pid" 2>/dev/null; then kill -KILL "$pid"; wait "$pid" 2>/dev/null; bad "links: fifo + SIGTERM" "still running 10 s after SIGTERM"
+else wait "$pid"; code=$?; if [ "$code" = 143 ] && grep -q '^summary: ' "$work/fifo-term.txt"; then ok "links: a FIFO analytics file does not hold the game; SIGTERM ends it with 143"; else bad "links: fifo + SIGTERM" "exit $code"; fi; fi
+set +m
+
+# No usable home folder and no --data-dir: refused, never a folder relative to where it started.
+run "$game" --headless --frames 10 --data-dir ''
+if [ "$code" = 2 ] && echo "$out" | grep -q '^error: --data-dir needs a folder'; then ok "home: an empty --data-dir is refused"; else bad "home: empty --data-dir" "exit $code: $out"; fi
+if command -v setpriv >/dev/null && [ "$(id -u)" = 0 ] && [ "$(getent passwd nobody | cut -d: -f6)" = /nonexistent ]; then
+    as_nobody=(setpriv --reuid=nobody --regid="$(id -g nobody)" --clear-groups)
+    # The other account only needs to pass through the work folder, not read it.
+    chmod o+x "$work"
+    cwd=$work/elsewhere; mkdir -p "$cwd"; chmod 777 "$cwd"
+    for envs in "HOME=/nonexistent" "XDG_DATA_HOME= HOME=/nonexistent" "XDG_DATA_HOME=relative HOME=/nonexistent" "HOME="; do
+        out=$(cd "$cwd" && env -u XDG_DATA_HOME $envs "${as_nobody[@]}" "$game_abs" --headless --frames 10 2>&1); code=$?
+        if [ "$code" = 2 ] && echo "$out" | grep -q '^error: no home folder' && [ ! -e "$cwd/.local" ]; then ok "home: $envs with no home in the account database is refused"
+        else bad "home: $envs" "exit $code: $(echo "$out" | tail -2)"; fi
+    done
+    # A save the account cannot read is not damage: refused, touching nothing.
+    dir=$work/unreadable; mkdir -p "$dir"
+    echo '{"ints":{"HighScoreLevel":9}}' > "$dir/prefs.json"; echo '{"ints":{"HighScoreLevel":8}}' > "$dir/prefs.json.bak"
+    chown -R nobody "$dir"; chmod 000 "$dir/prefs.json"
+    out=$("${as_nobody[@]}" "$game_abs" --headless --frames 30 --data-dir "$dir" 2>&1); code=$?
+    chmod 600 "$dir/prefs.json"
+    if [ "$code" = 2 ] && echo "$out" | grep -q '^error: .*prefs.json cannot be read' && [ "$(stored "$dir" HighScoreLevel)" = 9 ] && ! ls "$dir"/prefs.json.damaged-* >/dev/null 2>&1; then ok "save: an unreadable save refuses the start and keeps level 9"
+    else bad "save: unreadable" "exit $code: $(echo "$out" | tail -2)"; fi
+else
+    echo "skip home and unreadable save: needs root, setpriv and an account without a home"
+fi
+
 # ---- damaged content: each must be refused with "error: <file>: $.path: reason" and exit 2.
 echo "== damaged content"
 pristine=$work/pristine
@@ -123,6 +239,7 @@ content_case() { # name, file under content/, expected JSON path (or its start),
     rm -rf "$copy"; cp -r "$pristine" "$copy"
     local target=$copy/content/$file
     if [ "${edit#raw:}" != "$edit" ]; then printf '%s' "${edit#raw:}" > "$target"
+    elif [ "${edit#awk:}" != "$edit" ]; then awk "${edit#awk:}" "$target" > "$target.new" && mv "$target.new" "$target"
     else jq "$edit" "$target" > "$target.new" && mv "$target.new" "$target"; fi
     run "$copy/Plovar.Desktop" --headless --frames 30 --autoplay --data-dir "$work/content-data-$name"
     local line
@@ -157,6 +274,33 @@ content_case huge-level levels/level-03.json '$.Stretches' '.Stretches = [range(
 content_case duplicate-key levels/level-04.json '$.Bots' 'raw:{ "Name": "twice", "Bots": 2, "Bots": 3, "Stretches": [ { "Pieces": [ {} ] } ] }'
 content_case not-json $cfg '$' 'raw:{ "GamePlay": '
 content_case invalid-utf8 levels/level-05.json '$' "raw:$(printf '{ "Name": "\xc3\x28" }')"
+# Monsters, ads and flights: values the game was not built for.
+content_case monster-level-top monsters/alien.json '$.RequiredLevel' '.RequiredLevel = 2147483647'
+content_case first-monster-locked monsters/quil1.json '$.RequiredLevel' '.RequiredLevel = 2'
+content_case base-speed-negative monsters/alien.json '$.BaseParameters.Speed' '.BaseParameters.Speed = -5'
+content_case base-speed-1e30 monsters/alien.json '$.BaseParameters.Speed' '.BaseParameters.Speed = 1e30'
+content_case delta-speed-1e9 monsters/alien.json '$.Upgrades[0].Delta.Speed' '.Upgrades[0].Delta.Speed = 1e9'
+content_case upgrades-100 monsters/alien.json '$.Upgrades' '.Upgrades as $u | .Upgrades = [range(100) | $u[0]]'
+content_case upgrades-10000 monsters/alien.json '$' '.Upgrades as $u | .Upgrades = [range(10000) | $u[0]]'
+content_case body-colour-null monsters/alien.json '$.Colors.Body' '.Colors.Body = null'
+content_case upgrade-colour-number monsters/alien.json '$.Upgrades[0].Color' '.Upgrades[0].Color = 5'
+content_case upgrade-name-long monsters/alien.json '$.Upgrades[0].Name' '.Upgrades[0].Name = ("x" * 100)'
+content_case file-5-mb monsters/alien.json '$' '.Upgrades[0].Name = ("x" * 5000000)'
+content_case rewarded-video-0s $set_ '$.AdsMediation.LocalService.RewardedVideoSeconds' '.AdsMediation.LocalService.RewardedVideoSeconds = 0'
+content_case rewarded-unit-empty $set_ '$.AdsMediation.MAXRewardVideoAdUnitIdAndroid' '.AdsMediation.MAXSDKKey = ("a" * 40 + "Z" * 40 + "0-9_xy") | .AdsMediation.MAXRewardVideoAdUnitIdAndroid = ""'
+content_case google-play-script $set_ '$.General.GooglePlayId' '.General.GooglePlayId = "javascript:alert(1)"'
+anim=config/collectable-animation.json
+content_case flight-max-amount-1e9 $anim '$.SendAnim' 'awk:{ sub(/"MaxAmount": 12,/, "\"MaxAmount\": 1000000000,") } 1'
+content_case flight-delay-1e9 $anim '$.SendAnim' 'awk:{ sub(/"DelayBetween": 0.035,/, "\"DelayBetween\": 1e9,") } 1'
+content_case flight-curve-1000-keys $anim '$.SendAnim' 'awk:BEGIN { k = "[0, 1]"; for (i = 1; i < 1000; i++) k = k ", [" i ", 1]" } { sub(/"DelayCurve": \[\[0, 1\], \[1, 0.6\]\]/, "\"DelayCurve\": [" k "]") } 1'
+# A remote counter below 0 (or not a number) is refused at the fetch; the built-in value stays.
+copy=$work/content-remote; rm -rf "$copy"; cp -r "$pristine" "$copy"
+jq '.RemoteSettings.RemoteConfigSource = "chaos-remote.json"' "$copy/content/$set_" > "$copy/settings.new" && mv "$copy/settings.new" "$copy/content/$set_"
+echo '{"InterstitialLevelCompleteCounter": -1, "InterstitialLevelFailedCounter": "maybe"}' > "$copy/content/config/chaos-remote.json"
+run "$copy/Plovar.Desktop" --headless --frames 120 --autoplay --data-dir "$work/content-data-remote"
+if [ "$code" = 0 ] && echo "$out" | grep -q 'rejected InterstitialLevelCompleteCounter' && echo "$out" | grep -q 'rejected InterstitialLevelFailedCounter' \
+    && [ "$(jq -r '.ints.InterstitialLevelCompleteCounter // "unset"' "$work/content-data-remote/prefs.json")" != -1 ]; then ok "content: remote counters -1 and \"maybe\" are refused at the fetch"
+else bad "content: remote counters" "exit $code: $(echo "$out" | grep -i 'remote' | head -3)"; fi
 
 # ---- stops on the win screen: the base coins are stored with the level, coins are stored before they fly.
 echo "== stops on the win screen"
@@ -201,6 +345,16 @@ if [ -n "${DISPLAY:-}" ] || command -v xvfb-run >/dev/null; then
     launcher=(); [ -z "${DISPLAY:-}" ] && launcher=(xvfb-run -a -s '-screen 0 640x1024x24')
     run "${launcher[@]}" "$game" --frames 10 --screenshot "$work/a-file/sub/shot.png" --data-dir "$work/platform"
     if [ "$code" = 2 ] && echo "$out" | grep -q '^error: the folder for --screenshot'; then ok "platform: screenshot folder that cannot be made"; else bad "platform: screenshot" "exit $code: $(echo "$out" | tail -3)"; fi
+    # A picture that cannot be written at the end of the run is an error, not a success.
+    for shot in /proc/plovar-shot.png /sys/plovar-shot.png; do
+        run "${launcher[@]}" "$game" --frames 10 --screenshot "$shot" --data-dir "$work/platform"
+        if [ "$code" = 1 ] && echo "$out" | grep -q "^error: could not write the screenshot $shot" && echo "$out" | grep -q '^summary:'; then ok "platform: an unwritable screenshot $shot exits 1 with a line"
+        else bad "platform: screenshot $shot" "exit $code: $(echo "$out" | tail -2)"; fi
+    done
+    # No extension: still a PNG, as asked for.
+    run "${launcher[@]}" "$game" --frames 10 --screenshot "$work/shot-without-extension" --data-dir "$work/platform"
+    if [ "$code" = 0 ] && [ "$(head -c 4 "$work/shot-without-extension" | od -An -c | tr -d ' ')" = '211PNG' ]; then ok "platform: a screenshot name without an extension gets a PNG"
+    else bad "platform: screenshot without extension" "exit $code: $(echo "$out" | tail -2)"; fi
 fi
 # The title bar's close button: the run saves and prints its summary like any other end.
 if command -v python3 >/dev/null && command -v xvfb-run >/dev/null; then

@@ -2,8 +2,9 @@
 # Times the game's race and its upgrade scene uncapped, and an empty raylib window of the same
 # size, in turn RUNS times, and prints medians, 99th percentiles and CPU per frame (min / median /
 # max over the runs), with the triangles drawn per frame and how many of them reach into the
-# view. The game runs level 1 on a fixed seed with the bot playing: the upgrade scene is timed
-# until START, the race for FRAMES frames from a second after "GO!". The last line reads
+# view. The game runs level 1 with the bot playing, on a fixed seed and fixed steps so that every
+# run shows the same frames: the upgrade scene is timed until START, the race for FRAMES frames
+# from a second after "GO!". The last line reads
 # "ratio: R": the median over the runs of the race's median frame divided by the empty window's.
 #
 #   tools/frame-bench.sh [FRAMES]        (default 1200; RUNS=3, QUALITY=low|high, WIDTH, HEIGHT, SEED)
@@ -32,7 +33,7 @@ trap 'rm -rf "$work"' EXIT
 msaa=()
 [ "$quality" = high ] && msaa=(--msaa)
 
-game=(dotnet src/Plovar.Desktop/bin/Release/net10.0/Plovar.Desktop.dll --race-frames "$frames" --seed "$seed" --quality "$quality"
+game=(dotnet src/Plovar.Desktop/bin/Release/net10.0/Plovar.Desktop.dll --race-frames "$frames" --seed "$seed" --fixed-step --quality "$quality"
     --width "$width" --height "$height")
 empty=(dotnet bench/Plovar.EmptyWindow/bin/Release/net10.0/Plovar.EmptyWindow.dll --uncapped "${msaa[@]}"
     --frames "$frames" --width "$width" --height "$height")

@@ -19,7 +19,15 @@ public static class BalanceLab
 
     public sealed record Race(int Level, int Try, bool Won, double Seconds, int Place, int Coins, string Monster);
     public sealed record LevelEnd(int Level, int Balance, int Items, int Bottles, int LeftToBuy);
-    public sealed record Player(string Style, int Seed, List<Race> Races, List<LevelEnd> Levels, string Errors);
+    public sealed record Player(string Style, int Seed, List<Race> Races, List<LevelEnd> Levels, string Errors)
+    {
+        /// <summary>Per level, each monster's estimated race time fully upgraded (monster runs only).</summary>
+        public Dictionary<int, Dictionary<string, double>> Suits { get; } = new();
+    }
+
+    public static readonly string[] Monsters = ["QUIL1", "Kitty", "Dino", "QUIL2", "NewQUIL1", "NewQUIL2", "Alien"];
+    /// <summary>A level suits a monster when its estimated time is within this share of the fastest monster's.</summary>
+    const double k_Suits = 0.08;
 
     public static int Run(string[] i_Args)
     {
@@ -44,8 +52,10 @@ public static class BalanceLab
             }
             else (from, to) = (int.Parse(a, CultureInfo.InvariantCulture), int.Parse(a, CultureInfo.InvariantCulture));
         }
-        var styles = styleArg == "all" ? Styles : [styleArg];
-        if (styles.Any(s => !Styles.Contains(s)) || seeds < 1 || from < 1 || to < from || tries < 1)
+        var monsters = styleArg == "monsters";
+        if (monsters) tries = 1;
+        var styles = monsters ? Monsters.Select(m => "monster:" + m).ToArray() : styleArg == "all" ? Styles : [styleArg];
+        if (styles.Any(s => !Styles.Contains(s) && !s.StartsWith("monster:", StringComparison.Ordinal)) || seeds < 1 || from < 1 || to < from || tries < 1)
         {
             Console.Error.WriteLine("usage: balance idle|careless|casual|sensible|skilled|all SEEDS [FROM-TO] [--tries N] [--out DIR] [--jobs N] [--first-seed N]");
             return 2;
@@ -62,6 +72,13 @@ public static class BalanceLab
 
         Directory.CreateDirectory(outDir);
         var report = new StringBuilder();
+        if (monsters)
+        {
+            report.Append(monsterReport(players, elapsed));
+            Console.Write(report.ToString());
+            File.WriteAllText(Path.Combine(outDir, "monsters.txt"), report.ToString());
+            return 0;
+        }
         foreach (var s in styles) report.Append(table(s, players.Where(p => p.Style == s).ToList(), from, to));
         foreach (var p in players.Where(p => p.Errors.Length > 0))
             report.Append(CultureInfo.InvariantCulture, $"note: {p.Style} seed {p.Seed}: {p.Errors.Trim().Replace('\n', ' ')}\n");
@@ -85,6 +102,7 @@ public static class BalanceLab
         var errors = process.StandardError.ReadToEndAsync();
         var races = new List<Race>();
         var levels = new List<LevelEnd>();
+        var suits = new Dictionary<int, Dictionary<string, double>>();
         string? line;
         while ((line = process.StandardOutput.ReadLine()) is not null)
         {
@@ -92,6 +110,16 @@ public static class BalanceLab
             if (f[0] == "race" && f.Length >= 8)
                 races.Add(new Race(int.Parse(f[1], CultureInfo.InvariantCulture), int.Parse(f[2], CultureInfo.InvariantCulture), f[3] == "won",
                     double.Parse(f[4], CultureInfo.InvariantCulture), int.Parse(f[5], CultureInfo.InvariantCulture), int.Parse(f[6], CultureInfo.InvariantCulture), f[7]));
+            else if (f[0] == "suit" && f.Length >= 2)
+            {
+                var map = new Dictionary<string, double>();
+                foreach (var pair in f.Skip(2))
+                {
+                    var kv = pair.Split(':');
+                    map[kv[0]] = double.Parse(kv[1], CultureInfo.InvariantCulture);
+                }
+                suits[int.Parse(f[1], CultureInfo.InvariantCulture)] = map;
+            }
             else if (f[0] == "level" && f.Length >= 5)
             {
                 var owned = f[3].Split('/');
@@ -102,7 +130,35 @@ public static class BalanceLab
         process.WaitForExit();
         var err = errors.Result;
         if (process.ExitCode != 0) err += $" exit code {process.ExitCode}";
-        return new Player(i_Style, i_Seed, races, levels, err);
+        var player = new Player(i_Style, i_Seed, races, levels, err);
+        foreach (var (k, v) in suits) player.Suits[k] = v;
+        return player;
+    }
+
+    /// <summary>Each monster fully upgraded: the levels whose terrain suits it, and how many of those races it won.</summary>
+    static string monsterReport(Player[] i_Players, TimeSpan i_Elapsed)
+    {
+        var sb = new StringBuilder();
+        var inv = CultureInfo.InvariantCulture;
+        var lines = new List<string>();
+        foreach (var m in Monsters)
+        {
+            var runs = i_Players.Where(p => p.Style == "monster:" + m).ToList();
+            var races = runs.SelectMany(p => p.Races).ToList();
+            var suits = runs.SelectMany(p => p.Suits).GroupBy(kv => kv.Key).ToDictionary(g => g.Key, g => g.First().Value);
+            var suited = suits.Where(kv => kv.Value.TryGetValue(m, out var own) && own <= kv.Value.Values.Min() * (1 + k_Suits)).Select(kv => kv.Key).OrderBy(l => l).ToList();
+            var onSuited = races.Where(r => suited.Contains(r.Level)).ToList();
+            sb.Append(inv, $"== {m}: levels {string.Join(",", suited)} suit it\n");
+            foreach (var l in races.Select(r => r.Level).Distinct().OrderBy(l => l))
+            {
+                var r = races.Where(x => x.Level == l).ToList();
+                sb.Append(inv, $"{l,5}  {(suited.Contains(l) ? "suits" : "     ")}  win {rate(r),4:0}%  time {r.Average(x => x.Seconds),6:0.0}  place {r.Average(x => x.Place):0.00}\n");
+            }
+            lines.Add(string.Create(inv, $"monster: {m} suited-levels: {suited.Count} wins-on-suited: {rate(onSuited):0}% all-levels: {rate(races):0}%"));
+        }
+        sb.Append(inv, $"players={i_Players.Length} races={i_Players.Sum(p => p.Races.Count)} seconds={i_Elapsed.TotalSeconds:0}\n");
+        foreach (var l in lines) sb.Append(l).Append('\n');
+        return sb.ToString();
     }
 
     static double rate(IEnumerable<Race> i_Races)

@@ -22,9 +22,23 @@ public static class BalanceRun
     // A race the player cannot finish counts as lost after this long.
     const int k_GiveUp = 60 * 150;
 
+    /// <summary>"suit LEVEL NAME:SECONDS ...": each monster's estimated race time fully upgraded on the level.</summary>
+    static string suitLine(int i_Level)
+    {
+        var sb = new System.Text.StringBuilder(FormattableString.Invariant($"suit {i_Level}"));
+        if (RaceTimeEstimate.ForLevel(i_Level) is { } estimate)
+            foreach (var stand in UpgradesManager.Instance.UpgradeScenes)
+                if (stand.UpgradeController is { } c)
+                    sb.Append(FormattableString.Invariant($" {stand.MonsterType}:{estimate.BestSeconds(c, int.MaxValue):0.00}"));
+        return sb.ToString();
+    }
+
     public static int Run(string[] i_Args)
     {
-        var style = Enum.Parse<UpgradeAutoplay.eStyle>(i_Args[1], true);
+        // "monster:NAME" races that monster fully upgraded, in the skilled style, on each level from its own on.
+        eMonsterType? forced = i_Args[1].StartsWith("monster:", StringComparison.Ordinal) ? Enum.Parse<eMonsterType>(i_Args[1]["monster:".Length..], true) : null;
+        var style = forced is null ? Enum.Parse<UpgradeAutoplay.eStyle>(i_Args[1], true) : UpgradeAutoplay.eStyle.Skilled;
+        UpgradeAutoplay.ForcedMonster = forced;
         var seed = int.Parse(i_Args[2], CultureInfo.InvariantCulture);
         var from = int.Parse(i_Args[3], CultureInfo.InvariantCulture);
         var to = int.Parse(i_Args[4], CultureInfo.InvariantCulture);
@@ -45,6 +59,16 @@ public static class BalanceRun
             Seed = seed,
         });
         var output = Console.Out;
+        if (forced is { } monster)
+        {
+            var stand = UpgradesManager.Instance.UpgradeScenes.First(x => x.MonsterType == monster);
+            from = Math.Max(from, stand.RequiredLevel);
+            foreach (var st in UpgradesManager.Instance.UpgradeScenes)
+                if (st.UpgradeController is { } c)
+                    for (var i = 0; i < c.Upgrades.Length; i++) app.Storage.UnlockMixture(st.MonsterType, i);
+            app.Storage.CurrentLevel = from;
+            app.GameManager.ResetGame();
+        }
         var frames = 0L;
         var raceStart = -1L;
         var lastActivity = 0L;
@@ -99,6 +123,7 @@ public static class BalanceRun
                 var place = current!.CompletedPlayersNumber;
                 attempt++;
                 var last = won || attempt >= tries;
+                if (forced is not null) output.WriteLine(suitLine(level));
                 pending = (level, attempt, won, (frames - raceStart) * (double)k_Frame, place, player.ActiveUpgradeController?.MonsterType.ToString() ?? "-", last);
                 lastActivity = frames;
                 if (last)

@@ -17,6 +17,7 @@ public sealed class AudioOut : IDisposable
     readonly AudioMixdown m_Mixdown;
     readonly FileStream? m_Cues;
     readonly byte[] m_Line = new byte[256];
+    string? m_CueFailure;
 
     AudioOut(AudioMixdown mixdown, FileStream? cues)
     {
@@ -46,18 +47,24 @@ public sealed class AudioOut : IDisposable
         }
     }
 
+    /// <summary>Once disposed: the line that says the recording could not be written, or null.</summary>
+    public string? Error => (m_Mixdown.Failure ?? m_CueFailure) is { } why ? $"error: the audio file could not be written ({why}); the recording is incomplete" : null;
+
     // Formatted into a kept buffer: a recorded run allocates no more per frame than a plain one.
     void onPlayed(AudioClip clip, long frame)
     {
         var seconds = frame / (double)m_Mixdown.SampleRate;
-        if (!Utf8.TryWrite(m_Line, CultureInfo.InvariantCulture, $"{seconds:0.000}\t{clip.name}\n", out var written)) return;
-        m_Cues!.Write(m_Line, 0, written);
+        if (m_CueFailure is not null || !Utf8.TryWrite(m_Line, CultureInfo.InvariantCulture, $"{seconds:0.000}\t{clip.name}\n", out var written)) return;
+        // A full disk stops the cue list, never the game that is playing the sound.
+        try { m_Cues!.Write(m_Line, 0, written); }
+        catch (IOException e) { m_CueFailure = e.Message; }
     }
 
     public void Dispose()
     {
         m_Mixdown.Played = null;
-        m_Cues?.Dispose();
+        try { m_Cues?.Dispose(); }
+        catch (IOException e) { m_CueFailure ??= e.Message; }
         m_Mixdown.Dispose();
         if (ReferenceEquals(AudioDevice.Current, m_Mixdown)) AudioDevice.Current = m_Mixdown.Inner!;
     }

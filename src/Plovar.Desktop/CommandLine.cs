@@ -17,6 +17,8 @@ public sealed class CommandLine
     public bool Dev { get; private set; }
     public bool TestScene { get; private set; }
     public bool Uncapped { get; private set; }
+    /// <summary>Steps the game a 60th of a second each frame, however long the frame took: the same seed then shows the same frames.</summary>
+    public bool FixedStep { get; private set; }
     /// <summary>Race frames to time after "GO!" before the run stops (with the upgrade scene timed before it).</summary>
     public int? RaceFrames { get; private set; }
     /// <summary>The quality asked for on the command line; null means the stored one.</summary>
@@ -33,7 +35,7 @@ public sealed class CommandLine
         usage: Plovar.Desktop [options]
 
           --data-dir DIR     where progress is stored (default: $XDG_DATA_HOME/plovar-racers
-                             or ~/.local/share/plovar-racers)
+                             or ~/.local/share/plovar-racers in the account's home folder)
           --seed N           seed of the game's random source (same seed, same run)
           --width W          window width in pixels (default 540)
           --height H         window height in pixels (default 960)
@@ -46,6 +48,8 @@ public sealed class CommandLine
           --dev              development build: debug section, shortcuts, dummy ads
           --test-scene       show the engine's showcase scene instead of the game (implies --dev)
           --uncapped         no vertical sync and no frame cap; prints frame times and CPU per frame at exit
+          --fixed-step       step the game a 60th of a second each frame, however long it took
+                             (with --seed, the same frames every run: for screenshots)
           --race-frames N    time the upgrade scene, then N race frames from a second after "GO!",
                              with the triangles drawn and in view; prints them and stops
                              (implies --autoplay and --uncapped)
@@ -68,7 +72,10 @@ public sealed class CommandLine
             var a = args[i];
             switch (a)
             {
-                case "--data-dir": c.DataDir = Value(ref i); break;
+                case "--data-dir":
+                    c.DataDir = Value(ref i);
+                    if (c.DataDir is not null && string.IsNullOrWhiteSpace(c.DataDir)) problem = "--data-dir needs a folder, not an empty value";
+                    break;
                 case "--seed": c.Seed = Int(ref i, int.MinValue); break;
                 case "--width": c.Width = Int(ref i, 64) ?? c.Width; break;
                 case "--height": c.Height = Int(ref i, 64) ?? c.Height; break;
@@ -80,6 +87,7 @@ public sealed class CommandLine
                 case "--dev": c.Dev = true; break;
                 case "--test-scene": c.TestScene = true; c.Dev = true; break;
                 case "--uncapped": c.Uncapped = true; break;
+                case "--fixed-step": c.FixedStep = true; break;
                 case "--race-frames": c.RaceFrames = Int(ref i, 1); c.Autoplay = true; c.Uncapped = true; break;
                 case "--quality":
                     var q = Value(ref i);
@@ -129,12 +137,11 @@ public sealed class CommandLine
         }
     }
 
-    /// <summary>The data folder: the option, else $XDG_DATA_HOME/plovar-racers, else ~/.local/share/plovar-racers.</summary>
-    public string ResolveDataDir()
+    /// <summary>The data folder: the option, else the default (see <see cref="DataFolderLookup"/>); null with a reason when there is none.</summary>
+    public string? ResolveDataDir(out string? o_Error)
     {
-        if (!string.IsNullOrEmpty(DataDir)) return Path.GetFullPath(DataDir);
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "plovar-racers");
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "plovar-racers");
+        o_Error = null;
+        if (DataDir is not null) return Path.GetFullPath(DataDir);
+        return DataFolderLookup.Resolve(Environment.GetEnvironmentVariable, DataFolderLookup.AccountHome, Directory.Exists, out o_Error);
     }
 }

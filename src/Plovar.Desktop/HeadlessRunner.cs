@@ -33,6 +33,12 @@ public static class HeadlessRunner
         }
         FrameGuard.Shutdown(run);
         run.Exceptions += scene.ExceptionCount;
+        audioOut?.Dispose();
+        if (audioOut?.Error is { } audioFailed)
+        {
+            Console.Error.WriteLine(audioFailed);
+            return 1;
+        }
         return 0;
     }
 }

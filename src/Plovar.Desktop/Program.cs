@@ -38,9 +38,14 @@ public static class Program
             return 2;
         }
 
+        if (cl.ResolveDataDir(out var noFolder) is not { } dataDir)
+        {
+            Console.Error.WriteLine($"error: {noFolder}");
+            return 2;
+        }
         var options = new GameOptions
         {
-            DataDir = cl.ResolveDataDir(),
+            DataDir = dataDir,
             ContentDir = Path.Combine(AppContext.BaseDirectory, "content"),
             Seed = cl.Seed,
             Dev = cl.Dev,
@@ -63,6 +68,11 @@ public static class Program
             else code = WindowRunner.Run(cl, options, run);
         }
         catch (DataFolderLockedException e)
+        {
+            Console.Error.WriteLine($"error: {e.Message}");
+            return 2;
+        }
+        catch (SaveRefusedException e)
         {
             Console.Error.WriteLine($"error: {e.Message}");
             return 2;

@@ -112,6 +112,7 @@ public sealed class RaceBench
         public readonly FrameTimes times = new(skipFrames: 0);
         public int frames, counted, drawCalls;
         public long submitted, countedSubmitted, inView;
+        long m_Allocated, m_AllocatedStart;
         TimeSpan m_Cpu;
         TimeSpan m_CpuStart;
         bool m_Running;
@@ -119,6 +120,7 @@ public sealed class RaceBench
         public void Start()
         {
             m_CpuStart = Process.GetCurrentProcess().TotalProcessorTime;
+            m_AllocatedStart = GC.GetTotalAllocatedBytes(precise: true);
             for (var i = 0; i < m_Phases.Length; i++) m_Phases[i] -= phases.TotalTicks((FramePhases.ePhase)i);
             m_Running = true;
         }
@@ -126,6 +128,7 @@ public sealed class RaceBench
         public void Stop()
         {
             if (!m_Running) return;
+            m_Allocated += GC.GetTotalAllocatedBytes(precise: true) - m_AllocatedStart;
             m_Cpu += Process.GetCurrentProcess().TotalProcessorTime - m_CpuStart;
             for (var i = 0; i < m_Phases.Length; i++) m_Phases[i] += phases.TotalTicks((FramePhases.ePhase)i);
             m_Running = false;
@@ -141,6 +144,7 @@ public sealed class RaceBench
             var calls = frames > 0 ? drawCalls / frames : 0;
             var view = counted > 0 ? inView / counted : 0;
             var ratio = inView > 0 ? (double)countedSubmitted / inView : 0.0;
+            Console.WriteLine($"{name}-allocated: {m_Allocated / 1024}KB over {frames} frames");
             Console.WriteLine($"{name}-triangles: submitted={sub} in-view={view} submitted-per-in-view={ratio:0.00} draws={calls} counted-frames={counted}");
         }
     }

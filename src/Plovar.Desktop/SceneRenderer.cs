@@ -32,7 +32,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     static readonly Comparison<Translucent> s_BackToFront = static (a, b) =>
         a.queue != b.queue ? a.queue.CompareTo(b.queue) : b.distance.CompareTo(a.distance);
 
+    /// <summary>Screen pixels a stand-in may stray from the mesh it stands for, lit and past the fog (only the outline shows there).</summary>
+    const float k_LitErrorPixels = 1.5f, k_FoggedErrorPixels = 4f;
+
     readonly GpuMeshCache m_Meshes = new();
+    readonly MeshLods m_Lods = new();
     readonly GpuTextureCache m_Textures = new();
     readonly BillboardBatch m_Billboards = new();
     readonly byte[] m_Text = new byte[160];
@@ -46,6 +50,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     FlatShader? m_Flat;
     /// <summary>Squared distance past which the fog covers a mesh wholly (infinite without fog).</summary>
     float m_FoggedBeyondSq;
+    /// <summary>Metres one screen pixel covers at a metre from the camera (0: no stand-ins, e.g. an orthographic view).</summary>
+    float m_PixelAtOneMetre;
     Shader m_Billboard;
     Shader m_Colored;
     int m_Frame;
@@ -68,11 +74,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         m_Stats = default;
         m_Frame++;
         m_Meshes.BeginFrame();
+        m_Lods.BeginFrame();
         var camera = Camera.main;
         if (camera is not null && camera.gameObject.scene == scene && EnsureReady())
         {
             DrawCamera(camera, scene);
+            m_Lods.Prepare(RenderWorld.renderers, m_Frame);
             m_Meshes.Collect(m_Frame);
+            m_Lods.Collect(m_Frame);
         }
         m_Stats.meshUploads = m_Meshes.UploadsThisFrame;
         RenderStats.lastFrame = m_Stats;
@@ -104,7 +113,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DisableColorBlend();
             for (var i = 0; i < opaque; i++)
             {
-                DrawRenderer(m_Opaque[i], fogged: m_OpaqueKeys[i] >= m_FoggedBeyondSq);
+                DrawRenderer(m_Opaque[i], fogged: m_OpaqueKeys[i] >= m_FoggedBeyondSq, MathF.Sqrt(m_OpaqueKeys[i]));
                 m_Opaque[i] = null!;
             }
 
@@ -117,7 +126,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             m_Translucent.AsSpan(0, translucent).Sort(s_BackToFront);
             for (var i = 0; i < translucent; i++)
             {
-                DrawRenderer(m_Translucent[i].renderer, fogged: false);
+                DrawRenderer(m_Translucent[i].renderer, fogged: false, MathF.Sqrt(m_Translucent[i].distance));
                 m_Translucent[i].renderer = null!;
             }
             DrawBillboards(camera, scene, shadows: false);
@@ -196,11 +205,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         return opaque;
     }
 
-    /// <summary>Draws one renderer; <paramref name="fogged"/> when all of it lies past the fog's end, so it is the fog colour.</summary>
-    void DrawRenderer(MeshRenderer r, bool fogged)
+    /// <summary>
+    /// Draws one renderer <paramref name="distance"/> metres away, as a stand-in of fewer triangles
+    /// when that looks the same from there; <paramref name="fogged"/> when all of it lies past the
+    /// fog's end, so it is the fog colour and only its outline shows.
+    /// </summary>
+    void DrawRenderer(MeshRenderer r, bool fogged, float distance)
     {
         var mat = r.material!;
-        var mesh = r.mesh!;
+        var error = distance * m_PixelAtOneMetre * (fogged ? k_FoggedErrorPixels : k_LitErrorPixels);
+        var mesh = m_Lods.Get(r.mesh!, MeshLods.LevelFor(error), fogged, m_Frame);
         var gpu = m_Meshes.Get(mesh, m_Frame);
         if (gpu is null) return;
 
@@ -281,6 +295,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var lit in m_Lit) lit!.SetFrame(lightDir, lightColor, ambient, camPos, fogColor, fogParams);
         m_Flat!.SetColor(fogColor);
         var fogEnd = RenderSettings.fogEndDistance;
+        var height = DisplayMode.DrawHeight;
+        m_PixelAtOneMetre = camera.orthographic || height <= 0 ? 0f : 2f * MathF.Tan(camera.fieldOfView * MathF.PI / 360f) / height;
         m_FoggedBeyondSq = RenderSettings.fog && fogEnd > RenderSettings.fogStartDistance ? fogEnd * fogEnd : float.PositiveInfinity;
 
         Raylib.SetShaderValue(m_Billboard, m_BLocViewPos, camPos, ShaderUniformDataType.Vec3);

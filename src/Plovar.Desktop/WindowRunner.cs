@@ -62,6 +62,7 @@ public static class WindowRunner
                 return 2;
             }
 
+            var code = 0;
             var focused = true;
             while (!Raylib.WindowShouldClose() && !StopSignals.Requested)
             {
@@ -80,7 +81,7 @@ public static class WindowRunner
                 var dt = Raylib.GetFrameTime();
                 frameTimes.Add(dt);
                 bench?.BeginFrame(dt);
-                FrameGuard.Step(scene, dt, run);
+                FrameGuard.Step(scene, cl.FixedStep ? 1f / 60f : dt, run);
                 levelGarbage.Frame();
                 audio?.Tick(dt);
                 run.Frames++;
@@ -106,13 +107,21 @@ public static class WindowRunner
                 if (cl.CaptureFrames is { } capture && run.Frames >= capture.From && run.Frames <= capture.To && cl.Screenshot is { } shot)
                 {
                     Rlgl.DrawRenderBatchActive();
-                    SaveScreenshot(Path.ChangeExtension(shot, null) + "-" + run.Frames.ToString("D5", System.Globalization.CultureInfo.InvariantCulture) + ".png");
+                    if (SaveScreenshot(Path.ChangeExtension(shot, null) + "-" + run.Frames.ToString("D5", System.Globalization.CultureInfo.InvariantCulture) + ".png") is { } frameError)
+                    {
+                        Console.Error.WriteLine($"error: {frameError}");
+                        code = 1;
+                    }
                 }
                 if (last && cl.Screenshot is not null)
                 {
                     // Flush raylib's pending 2D batch so the picture holds everything drawn.
                     Rlgl.DrawRenderBatchActive();
-                    SaveScreenshot(cl.Screenshot);
+                    if (SaveScreenshot(cl.Screenshot) is { } shotError)
+                    {
+                        Console.Error.WriteLine($"error: {shotError}");
+                        code = 1;
+                    }
                 }
                 phases.End(FramePhases.ePhase.Ui);
                 Raylib.EndDrawing();
@@ -127,6 +136,13 @@ public static class WindowRunner
             if (cl.Uncapped) Console.WriteLine($"first-frame: {firstFrameMs:0}ms");
             if (cl.Uncapped) Console.WriteLine(FrameTimes.DescribeCpu(System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpuStart, run.Frames));
             bench?.Print();
+            audioOut?.Dispose();
+            if (audioOut?.Error is { } audioFailed)
+            {
+                Console.Error.WriteLine(audioFailed);
+                code = 1;
+            }
+            return code;
         }
         finally
         {
@@ -140,7 +156,6 @@ public static class WindowRunner
             }
             Raylib.CloseWindow();
         }
-        return 0;
     }
 
     static void UpdateScreen(DisplayMode display)
@@ -155,15 +170,31 @@ public static class WindowRunner
         Screen.SetSize(w, h, dpi);
     }
 
-    static void SaveScreenshot(string path)
+    /// <summary>Writes the screen as a PNG; null when written, otherwise the line that says why not.</summary>
+    static unsafe string? SaveScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            if (!Raylib.ExportImage(image, full)) Console.Error.WriteLine($"error: could not write the screenshot {full}");
+            // Encoded in memory and written by us: raylib picks the format from the name and only
+            // reports a failure on its own log, while this way every failure has its reason.
+            var size = 0;
+            byte* png;
+            fixed (byte* type = ".png\0"u8) png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            if (png is null || size <= 0) return $"could not write the screenshot {full}: the picture could not be encoded";
+            try
+            {
+                var dir = Path.GetDirectoryName(full);
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                SafeFiles.WriteAtomically(full, new ReadOnlySpan<byte>(png, size), i_Durable: false);
+                return null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                return $"could not write the screenshot {full}: {e.Message}";
+            }
+            finally { Raylib.MemFree(png); }
         }
         finally { Raylib.UnloadImage(image); }
     }

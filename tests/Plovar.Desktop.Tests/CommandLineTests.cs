@@ -74,6 +74,16 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("")]
+    [InlineData(" ")]
+    public void AnEmptyDataFolderIsRefusedRatherThanMeaningTheDefaultOne(string folder)
+    {
+        var c = CommandLine.Parse(["--data-dir", folder, "--headless"], out var error);
+        Assert.Null(c);
+        Assert.Equal("--data-dir needs a folder, not an empty value", error);
+    }
+
+    [Theory]
     [InlineData("--quality medium")]
     [InlineData("--uncapped --frames 0")]
     [InlineData("--width 10 --headless")]
@@ -89,6 +99,29 @@ public class CommandLineTests
         finally { Console.SetError(before); }
         Assert.StartsWith("error: ", stderr.ToString());
         Assert.Contains("try --help", stderr.ToString());
+    }
+
+    // Environment, account home and existing folders of each row: "-" is unset.
+    [Theory]
+    [InlineData("/x/data", "/home/p", "/home/p", "/x/data/plovar-racers")]
+    [InlineData("relative/data", "/home/p", "/home/p", "/home/p/.local/share/plovar-racers")]
+    [InlineData("", "/home/p", "/home/p", "/home/p/.local/share/plovar-racers")]
+    [InlineData("-", "/nonexistent", "/home/acct", "/home/acct/.local/share/plovar-racers")]
+    [InlineData("-", "-", "/home/acct", "/home/acct/.local/share/plovar-racers")]
+    [InlineData("-", "relative", "/home/acct", "/home/acct/.local/share/plovar-racers")]
+    [InlineData("", "/nonexistent", "-", null)]
+    [InlineData("-", "-", "relative", null)]
+    public void TheDataFolderIsAnAbsolutePathInAHomeThatExistsOrTheStartIsRefused(string xdg, string home, string account, string? expected)
+    {
+        string? Unset(string v) => v == "-" ? null : v;
+        var folders = new HashSet<string> { "/home/p", "/home/acct" };
+
+        var folder = DataFolderLookup.Resolve(name => name switch { "XDG_DATA_HOME" => Unset(xdg), "HOME" => Unset(home), _ => null },
+            () => Unset(account), folders.Contains, out var error);
+
+        Assert.Equal(expected, folder);
+        if (expected is null) Assert.Contains("--data-dir", error);
+        else Assert.True(Path.IsPathRooted(folder));
     }
 
     [Fact]

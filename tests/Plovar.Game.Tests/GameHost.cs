@@ -19,6 +19,8 @@ public sealed record GameHostOptions
     public Action<string>? PrepareData { get; init; }
     public TimeProvider? Clock { get; init; }
     public IRemoteConfigSource? RemoteConfigSource { get; init; }
+    /// <summary>The game's random stream starts from this seed.</summary>
+    public int Seed { get; init; }
     public int ScreenWidth { get; init; } = 540;
     public int ScreenHeight { get; init; } = 960;
 }
@@ -86,7 +88,7 @@ public sealed class GameHost : IDisposable
     {
         Screen.SetSize(Options.ScreenWidth, Options.ScreenHeight, 96f);
         // Every host starts from the same random state, so a test does not depend on the tests before it.
-        Rng.Seed(0);
+        Rng.Seed(Options.Seed);
         Scene = new Scene("Game") { ExceptionMode = eExceptionMode.Rethrow };
         Frames = 0;
         try

@@ -10,11 +10,17 @@ namespace Plovar.Engine;
 /// Shape checks every content file gets for free after it is read, before its own
 /// <see cref="IValidatedAsset.Validate"/>: a null where the field is not declared nullable
 /// (a section, a list, a list entry), an enumeration number that names no member, a number
-/// that is not finite, and a value outside the field's <see cref="ValidRangeAttribute"/>.
+/// that is not finite, a value outside the field's <see cref="ValidRangeAttribute"/>, a text
+/// longer than <see cref="MaxStringLength"/> and a list longer than <see cref="MaxListLength"/>.
 /// Each problem is reported with the JSON path of the value, e.g. <c>$.GamePlay.Collectables</c>.
 /// </summary>
 public static class AssetChecks
 {
+    /// <summary>Longest text any content value may hold: names are a few words, addresses a line.</summary>
+    public const int MaxStringLength = 4096;
+    /// <summary>Most entries any content list may hold; files with their own, tighter caps check them too.</summary>
+    public const int MaxListLength = 4096;
+
     sealed record Member(string Name, Type Type, Func<object, object?> Get, bool MayBeNull, ValidRangeAttribute? Range);
 
     static readonly ConcurrentDictionary<Type, Member[]> s_Members = new();
@@ -60,7 +66,9 @@ public static class AssetChecks
         }
         switch (value)
         {
-            case string: return;
+            case string s:
+                if (s.Length > MaxStringLength) problems.AddAbsolute(path, $"is {s.Length} characters long; at most {MaxStringLength}");
+                return;
             case Enum e:
                 if (!IsKnownEnumValue(e)) problems.AddAbsolute(path, $"{Convert.ToInt64(e, System.Globalization.CultureInfo.InvariantCulture)} is not a known {e.GetType().Name} value");
                 return;
@@ -84,6 +92,11 @@ public static class AssetChecks
                 }
                 return;
             case IEnumerable list when value is Array || IsGenericList(value.GetType()):
+                if (list is ICollection { Count: > MaxListLength } big)
+                {
+                    problems.AddAbsolute(path, $"holds {big.Count} entries; at most {MaxListLength}");
+                    return;
+                }
                 var i = 0;
                 var elementType = ElementType(declared, 0);
                 foreach (var item in list)

@@ -31,10 +31,18 @@ public static class JsonAssets
 
     static readonly System.Text.UTF8Encoding s_StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
+    /// <summary>Largest content file read: the real ones are a few kilobytes.</summary>
+    public const long MaxFileBytes = 4L * 1024 * 1024;
+
     public static T Load<T>(string file) where T : class
     {
         string text;
-        try { text = s_StrictUtf8.GetString(File.ReadAllBytes(file)); }
+        try
+        {
+            var size = new FileInfo(file).Length;
+            if (size > MaxFileBytes) throw new AssetLoadException(file, "$", $"is {size / (1024 * 1024)} MB; content files are at most {MaxFileBytes / (1024 * 1024)} MB");
+            text = s_StrictUtf8.GetString(File.ReadAllBytes(file));
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new AssetLoadException(file, "$", $"cannot be read ({e.Message})", e);

@@ -39,6 +39,7 @@ public sealed class AudioMixdown : IAudioDevice, IDisposable
     double m_Elapsed;
     long m_FramesWritten;
     bool m_Finished;
+    string? m_Failure;
 
     /// <param name="output">Seekable stream the WAV is written to; its header is completed by <see cref="Finish"/>.</param>
     /// <param name="inner">The device that plays the sound aloud, or null for none.</param>
@@ -73,6 +74,12 @@ public sealed class AudioMixdown : IAudioDevice, IDisposable
     }
 
     public IAudioDevice? Inner => m_Inner;
+
+    /// <summary>
+    /// Why the stream could not be written (a full disk, a failing device), or null. After a
+    /// failure the recording stops quietly and every call still reaches the inner device.
+    /// </summary>
+    public string? Failure => m_Failure;
 
     /// <summary>Raised on every play with the clip and the sample it starts at (for a cue list beside the file).</summary>
     public Action<AudioClip, long>? Played { get; set; }
@@ -156,17 +163,31 @@ public sealed class AudioMixdown : IAudioDevice, IDisposable
         if (m_Finished) return;
         Sync();
         m_Finished = true;
-        var end = m_Output.Position;
-        m_Output.Position = 0;
-        WriteHeader(m_FramesWritten * 2);
-        m_Output.Position = end;
-        m_Output.Flush();
+        if (m_Failure is not null) return;
+        try
+        {
+            var end = m_Output.Position;
+            m_Output.Position = 0;
+            WriteHeader(m_FramesWritten * 2);
+            m_Output.Position = end;
+            m_Output.Flush();
+        }
+        catch (IOException e) { Fail(e); }
     }
 
     public void Dispose()
     {
         Finish();
-        if (m_OwnsOutput) m_Output.Dispose();
+        if (!m_OwnsOutput) return;
+        try { m_Output.Dispose(); }
+        catch (IOException e) { if (m_Failure is null) Fail(e); }
+    }
+
+    void Fail(IOException e)
+    {
+        m_Failure = e.Message;
+        m_Finished = true;
+        Log.Warning($"AudioMixdown : the recording could not be written ({e.Message}); recording stopped, the game plays on");
     }
 
     /// <summary>Mixes the time passed on the engine's unscaled clock since the last call.</summary>
@@ -180,7 +201,7 @@ public sealed class AudioMixdown : IAudioDevice, IDisposable
         if (!(dt > 0f)) return;
         m_Elapsed += dt;
         var target = (long)Math.Round(m_Elapsed * SampleRate);
-        while (m_FramesWritten < target)
+        while (m_FramesWritten < target && !m_Finished)
         {
             var n = (int)Math.Min(k_Chunk, target - m_FramesWritten);
             Render(n);
@@ -207,7 +228,8 @@ public sealed class AudioMixdown : IAudioDevice, IDisposable
             var sample = (short)(Math.Clamp(mix[i] * gain, -1f, 1f) * short.MaxValue);
             BinaryPrimitives.WriteInt16LittleEndian(m_Bytes.AsSpan(i * 2), sample);
         }
-        m_Output.Write(m_Bytes, 0, i_Frames * 2);
+        try { m_Output.Write(m_Bytes, 0, i_Frames * 2); }
+        catch (IOException e) { Fail(e); }
     }
 
     /// <summary>Adds the voice into <paramref name="mix"/>; false once a non-looping voice has played through.</summary>

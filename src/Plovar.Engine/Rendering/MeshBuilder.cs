@@ -230,6 +230,45 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>
+    /// Appends some triangles of <paramref name="mesh"/> (each named by its first index) placed by
+    /// <paramref name="transform"/>, with only the vertices they use. <paramref name="remap"/> is
+    /// scratch of at least the mesh's vertex count, all -1, and is left so.
+    /// </summary>
+    public MeshBuilder AddTriangles(Mesh mesh, Matrix4x4 transform, Color tint, ReadOnlySpan<int> firstIndices, int[] remap)
+    {
+        BeginShape(transform, tint);
+        var v = mesh.vertices;
+        var n = mesh.normals;
+        var uv = mesh.uv;
+        var col = mesh.colors;
+        var t = mesh.triangles;
+        var mirrored = transform.GetDeterminant() < 0f;
+        var start = m_Positions.Count;
+        foreach (var first in firstIndices)
+        {
+            var a = Take(t[first]);
+            var b = Take(t[first + 1]);
+            var c = Take(t[first + 2]);
+            if (mirrored) AddTriangle(a, c, b);
+            else AddTriangle(a, b, c);
+        }
+        // Only the entries this call set are put back.
+        for (var i = start; i < m_Positions.Count; i++) remap[m_Sources[i - start]] = -1;
+        m_Sources.Clear();
+        return this;
+
+        int Take(int i)
+        {
+            if (remap[i] >= 0) return remap[i];
+            var normal = i < n.Length ? Vectors.NormalizedOrZero(Vector3.TransformNormal(n[i], m_ShapeNormal)) : Vector3.UnitY;
+            m_Sources.Add(i);
+            return remap[i] = AddVertex(Vector3.Transform(v[i], m_Shape), normal, i < uv.Length ? uv[i] : default, i < col.Length ? col[i] * tint : tint);
+        }
+    }
+
+    readonly List<int> m_Sources = new();
+
     public Mesh ToMesh(string name = "Mesh")
     {
         if (MeshReuse.TryFinish(this, name) is { } kept) return kept;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Plovar.Engine.Rendering;
 
@@ -26,6 +27,8 @@ public static class StaticBatching
         public bool hasTexture;
         public (int x, int z) cell;
         public readonly List<MeshRenderer> members = new();
+        /// <summary>Parts of renderers bigger than a cell: the first index of each of their triangles that lies in this cell.</summary>
+        public readonly List<(MeshRenderer renderer, List<int> triangles)> cuts = new();
     }
 
     /// <summary>
@@ -33,7 +36,8 @@ public static class StaticBatching
     /// the originals off and adds the merged renderers as children of the root. Renderers that are
     /// excluded, translucent, partly grown, or without a mesh or material stay as they are.
     /// With <paramref name="cellSize"/> above 0 the merge also splits into square cells of that
-    /// size on the ground, so that the parts out of view can be skipped. Returns the new renderers.
+    /// size on the ground, so that the parts out of view can be skipped; a renderer bigger than a
+    /// cell is cut along the cell lines, each triangle going where its middle lies. Returns the new renderers.
     /// </summary>
     public static List<MeshRenderer> Combine(GameObject root, float cellSize = 0f)
     {
@@ -54,6 +58,7 @@ public static class StaticBatching
         var all = new List<MeshRenderer>();
         root.GetComponentsInChildren(false, all);
         var groups = new List<Group>();
+        var cut = new List<MeshRenderer>();
         for (var i = 0; i < all.Count; i++)
         {
             var r = all[i];
@@ -61,7 +66,14 @@ public static class StaticBatching
             if (r.isTranslucent || r.growth < 1f || r.mesh.usedIndexCount == 0) continue;
             if (r.gameObject.name.StartsWith(CombinedName, StringComparison.Ordinal)) continue;
             // Placing a renderer in its cell reads its bounds, a walk over a new mesh's vertices.
-            Find(groups, r, cellSize).members.Add(r);
+            var size = r.bounds.size;
+            if (cellSize > 0f && (size.X > cellSize || size.Z > cellSize))
+            {
+                Cut(groups, r, cellSize);
+                cut.Add(r);
+                yield return 0;
+            }
+            else Find(groups, r, CellOf(r.bounds.center, cellSize)).members.Add(r);
             if ((i & 15) == 15) yield return 0;
         }
         all.Clear();
@@ -76,10 +88,26 @@ public static class StaticBatching
             var since = 0;
             foreach (var g in groups)
             {
-                if (g.members.Count < 2) continue;
+                if (g.members.Count < 2 && g.cuts.Count == 0) continue;
                 var part = 0;
                 var first = 0;
                 builder.Clear();
+                foreach (var (r, triangles) in g.cuts)
+                {
+                    var mesh = r.mesh!;
+                    var most = Math.Min(mesh.usedVertexCount, triangles.Count * 3);
+                    if (builder.vertexCount > 0 && builder.vertexCount + most > MaxVertices)
+                    {
+                        made.Add(Emit(root, g, builder, part++));
+                        builder.Clear();
+                    }
+                    var remap = Remap(mesh.vertexCount);
+                    builder.AddTriangles(mesh, r.transform.localToWorldMatrix * toRoot, Color.white, CollectionsMarshal.AsSpan(triangles), remap);
+                    since += triangles.Count;
+                    if (since < verticesPerStep) continue;
+                    since = 0;
+                    yield return 0;
+                }
                 for (var i = 0; i < g.members.Count; i++)
                 {
                     var mesh = g.members[i].mesh!;
@@ -99,13 +127,72 @@ public static class StaticBatching
                 if (builder.vertexCount > 0) made.Add(Emit(root, g, builder, part));
                 SwitchOff(g.members, first, g.members.Count);
             }
+            // A cut renderer lives on in several cells: it switches off once all of them are made.
+            SwitchOff(cut, 0, cut.Count);
         }
         finally
         {
             builder.Clear();
             s_Builders.Push(builder);
+            foreach (var g in groups)
+                foreach (var (_, triangles) in g.cuts)
+                {
+                    triangles.Clear();
+                    s_TriangleLists.Push(triangles);
+                }
         }
     }
+
+    /// <summary>Spreads the triangles of <paramref name="r"/> over the cells their middles lie in.</summary>
+    static void Cut(List<Group> groups, MeshRenderer r, float cellSize)
+    {
+        var mesh = r.mesh!;
+        var world = r.transform.localToWorldMatrix;
+        var v = mesh.vertices;
+        var t = mesh.triangles;
+        var used = mesh.usedIndexCount;
+        Group? last = null;
+        var lastCell = (int.MinValue, int.MinValue);
+        List<int>? into = null;
+        for (var i = 0; i + 2 < used; i += 3)
+        {
+            var middle = Vector3.Transform((v[t[i]] + v[t[i + 1]] + v[t[i + 2]]) / 3f, world);
+            var cell = CellOf(middle, cellSize);
+            if (last is null || cell != lastCell)
+            {
+                last = Find(groups, r, cell);
+                lastCell = cell;
+                into = null;
+                foreach (var (owner, list) in last.cuts)
+                    if (ReferenceEquals(owner, r)) into = list;
+                if (into is null)
+                {
+                    into = s_TriangleLists.Count > 0 ? s_TriangleLists.Pop() : new List<int>();
+                    last.cuts.Add((r, into));
+                }
+            }
+            into!.Add(i);
+        }
+    }
+
+    static (int x, int z) CellOf(Vector3 p, float cellSize) =>
+        cellSize > 0f ? ((int)MathF.Floor(p.X / cellSize), (int)MathF.Floor(p.Z / cellSize)) : (0, 0);
+
+    /// <summary>Scratch for <see cref="MeshBuilder.AddTriangles"/>: at least <paramref name="count"/> entries, all -1.</summary>
+    static int[] Remap(int count)
+    {
+        if (s_Remap.Length < count)
+        {
+            s_Remap = new int[Math.Max(count, s_Remap.Length * 2)];
+            Array.Fill(s_Remap, -1);
+        }
+        return s_Remap;
+    }
+
+    [ThreadStatic] static int[]? t_Remap;
+    static int[] s_Remap { get => t_Remap ??= []; set => t_Remap = value; }
+    [ThreadStatic] static Stack<List<int>>? t_TriangleLists;
+    static Stack<List<int>> s_TriangleLists => t_TriangleLists ??= new Stack<List<int>>();
 
     [ThreadStatic] static Stack<MeshBuilder>? t_Builders;
     static Stack<MeshBuilder> s_Builders => t_Builders ??= new Stack<MeshBuilder>();
@@ -115,18 +202,12 @@ public static class StaticBatching
         for (var i = from; i < to; i++) members[i].enabled = false;
     }
 
-    static Group Find(List<Group> groups, MeshRenderer r, float cellSize)
+    static Group Find(List<Group> groups, MeshRenderer r, (int x, int z) cell)
     {
         var hasColor = r.propertyBlock is { } b && (b.HasColor("_BaseColor") || b.HasColor("_AlbedoColor") || b.HasColor("_Color"));
         var color = hasColor ? r.drawColor : default;
         var hasTexture = r.propertyBlock is { } t && (t.HasTexture("_BaseMap") || t.HasTexture("_MainTex"));
         var texture = hasTexture ? r.drawTexture : null;
-        var cell = (0, 0);
-        if (cellSize > 0f)
-        {
-            var c = r.bounds.center;
-            cell = ((int)MathF.Floor(c.X / cellSize), (int)MathF.Floor(c.Z / cellSize));
-        }
         foreach (var g in groups)
             if (ReferenceEquals(g.material, r.material) && g.hasColor == hasColor && g.color == color &&
                 g.hasTexture == hasTexture && ReferenceEquals(g.texture, texture) && g.cell == cell) return g;

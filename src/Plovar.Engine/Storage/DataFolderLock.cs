@@ -33,6 +33,7 @@ public sealed class DataFolderLock : IDisposable
     {
         Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, FileName);
+        if (SafeFiles.Refusal(path) is { } why) throw new SaveRefusedException($"{path} {why}; remove it or pass another --data-dir");
         FileStream stream;
         try
         {

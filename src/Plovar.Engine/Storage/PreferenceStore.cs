@@ -12,11 +12,13 @@ namespace Plovar.Engine;
 /// <see cref="Save"/> rewrite the file atomically: temporary file, flush to disk, rename.
 /// The previous good file is kept as <c>prefs.json.bak</c>, written by this class from the bytes
 /// it last wrote or read (never a file copy, which would carry a read-only mode along), and the
-/// folder is synced after each rename. Bytes that are not JSON or not UTF-8 make a damaged file:
-/// it is moved aside as <c>prefs.json.damaged-&lt;timestamp&gt;</c> and the backup (or nothing) is
-/// loaded in its place. One value that does not fit its section is dropped with a warning naming
-/// the key; the rest of the file loads. A failed write is retried with a growing pause (counted in
-/// flushes) and logged once per change of cause. A key holds one type at a time.
+/// folder is synced after each rename. Bytes that are not JSON or not UTF-8, or a section that is
+/// not an object, make a damaged file: it is moved aside as <c>prefs.json.damaged-&lt;timestamp&gt;</c>
+/// and the backup (or nothing) is loaded in its place. One value that does not fit its section is
+/// dropped with a warning naming the key; the rest of the file loads. A file that cannot be read,
+/// or a link or special file under one of the store's names, throws <see cref="SaveRefusedException"/>
+/// and nothing is touched. A failed write is retried with a growing pause (counted in flushes) and
+/// logged once per change of cause. A key holds one type at a time.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -50,8 +52,14 @@ public sealed class PreferenceStore
     public PreferenceStore() { }
 
     /// <summary>A store persisted in <paramref name="dataFolder"/>; loads what is there now.</summary>
-    public PreferenceStore(string dataFolder)
+    public PreferenceStore(string dataFolder) : this(dataFolder, SafeFiles.ReadAllBytes) { }
+
+    // Tests put a failing reader here: the permission errors a root account never sees.
+    readonly Func<string, byte[]> m_Read = SafeFiles.ReadAllBytes;
+
+    internal PreferenceStore(string dataFolder, Func<string, byte[]> read)
     {
+        m_Read = read;
         Directory.CreateDirectory(dataFolder);
         m_Path = System.IO.Path.Combine(dataFolder, FileName);
         m_TempPath = m_Path + ".tmp";
@@ -133,6 +141,12 @@ public sealed class PreferenceStore
             m_Strings[key] = value;
             m_Dirty = true;
         }
+    }
+
+    /// <summary>True when <paramref name="key"/> holds an int (not a float or a string).</summary>
+    public bool HasInt(string key)
+    {
+        lock (m_Lock) return m_Ints.ContainsKey(key);
     }
 
     public bool HasKey(string key)
@@ -243,9 +257,8 @@ public sealed class PreferenceStore
         // The file being replaced was written or read fine by us, so its bytes become the backup.
         // A backup that cannot be written is logged but never stops the main file.
         if (m_HasOnDisk) WriteBackup(m_OnDisk.WrittenSpan);
-        WriteFile(m_TempPath, bytes);
         // The rename keeps a complete main file on disk at every moment.
-        File.Move(m_TempPath, path, overwrite: true);
+        SafeFiles.WriteAtomically(path, bytes);
         DirectorySync.Sync(System.IO.Path.GetDirectoryName(path)!);
         // The bytes just written are what is on disk now; swap so nothing is copied or allocated.
         (m_OnDisk, m_Buffer) = (m_Buffer, m_OnDisk);
@@ -255,12 +268,10 @@ public sealed class PreferenceStore
 
     void WriteBackup(ReadOnlySpan<byte> bytes)
     {
-        var temp = m_BackupPath + ".tmp";
         try
         {
             // Not flushed to disk: the main file is the durable copy, and one sync per save keeps frames smooth.
-            WriteFile(temp, bytes, durable: false);
-            File.Move(temp, m_BackupPath, overwrite: true);
+            SafeFiles.WriteAtomically(m_BackupPath, bytes, i_Durable: false);
             if (m_BackupError is not null) Log.Info($"PreferenceStore : {FileName}.bak is written again");
             m_BackupError = null;
         }
@@ -269,32 +280,42 @@ public sealed class PreferenceStore
             var cause = e.Message;
             if (m_BackupError != cause) Log.Warning($"PreferenceStore : could not write the backup {m_BackupPath}: {cause}; the main file is still written");
             m_BackupError = cause;
-            try { File.Delete(temp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
         }
     }
 
-    static void WriteFile(string file, ReadOnlySpan<byte> bytes, bool durable = true)
+    /// <summary>The names the store writes; each must be a plain file or absent.</summary>
+    IEnumerable<string> OwnFiles()
     {
-        using var fs = new FileStream(file, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
-        fs.Write(bytes);
-        fs.Flush(flushToDisk: durable);
+        yield return m_Path!;
+        yield return m_BackupPath;
+        yield return m_TempPath;
+        yield return m_BackupPath + ".tmp";
     }
 
     void Load()
     {
         var path = m_Path!;
-        if (!File.Exists(path))
+        // A link or special file under one of our names was not made by the game: refused, nothing touched.
+        foreach (var own in OwnFiles())
         {
-            if (File.Exists(m_BackupPath) && TryRead(m_BackupPath, out _))
+            // A folder in the way only stops writes, which the run reports at its end.
+            if (SafeFiles.KindOf(own) == SafeFiles.eKind.Folder) continue;
+            if (SafeFiles.Refusal(own) is { } why) throw new SaveRefusedException($"{own} {why}; remove it or pass another --data-dir");
+        }
+        if (SafeFiles.KindOf(path) == SafeFiles.eKind.Missing)
+        {
+            if (SafeFiles.KindOf(m_BackupPath) == SafeFiles.eKind.Regular && TryRead(m_BackupPath, out _, out _))
             {
                 Log.Warning($"PreferenceStore : {FileName} was missing; restored from its backup");
                 Save();
             }
             return;
         }
-        if (TryRead(path, out var problem))
+        if (TryRead(path, out var problem, out var bytes))
         {
-            KeepOnDisk(path);
+            m_OnDisk.Clear();
+            m_OnDisk.Write(bytes);
+            m_HasOnDisk = true;
             return;
         }
 
@@ -302,14 +323,13 @@ public sealed class PreferenceStore
         try { File.Move(path, aside); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"PreferenceStore : could not move the damaged file aside: {e.Message}"); }
         Clear();
-        if (File.Exists(m_BackupPath) && TryRead(m_BackupPath, out _))
+        if (SafeFiles.KindOf(m_BackupPath) == SafeFiles.eKind.Regular && TryRead(m_BackupPath, out _, out _))
         {
             Log.Warning($"PreferenceStore : {FileName} was damaged ({problem}); kept it as {System.IO.Path.GetFileName(aside)} and loaded the backup");
             // Write the backup's values back as the main file, but leave the backup itself alone.
             try
             {
-                WriteFile(m_TempPath, Serialize());
-                File.Move(m_TempPath, path, overwrite: true);
+                SafeFiles.WriteAtomically(path, Serialize());
                 DirectorySync.Sync(System.IO.Path.GetDirectoryName(path)!);
                 (m_OnDisk, m_Buffer) = (m_Buffer, m_OnDisk);
                 m_HasOnDisk = true;
@@ -333,32 +353,19 @@ public sealed class PreferenceStore
         m_Ints.Clear(); m_Floats.Clear(); m_Strings.Clear();
     }
 
-    // Keeps the bytes of a file that read fine, so they can become the backup at the next write.
-    void KeepOnDisk(string file)
-    {
-        try
-        {
-            var bytes = File.ReadAllBytes(file);
-            m_OnDisk.Clear();
-            m_OnDisk.Write(bytes);
-            m_HasOnDisk = true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { m_HasOnDisk = false; }
-    }
-
     static readonly UTF8Encoding s_StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>
     /// Reads a file into memory. The file is damaged (false) when its bytes are not UTF-8 or not a
     /// JSON object; a single entry that does not fit its section is dropped with a warning.
     /// </summary>
-    bool TryRead(string file, out string problem)
+    bool TryRead(string file, out string problem, out byte[] bytes)
     {
         problem = "";
         Clear();
+        bytes = ReadForLoad(file);
         try
         {
-            var bytes = File.ReadAllBytes(file);
             if (bytes.Length == 0) { problem = "empty file"; return false; }
             // Checked up front: the JSON reader only notices bad UTF-8 inside the strings it decodes.
             s_StrictUtf8.GetCharCount(bytes);
@@ -374,11 +381,13 @@ public sealed class PreferenceStore
                     dropped = true;
                     continue;
                 }
+                // A known section of the wrong shape is damage, not a value to drop: loading it as
+                // empty would let the next save write defaults over the player's progress.
                 if (section.Value.ValueKind != JsonValueKind.Object)
                 {
-                    Log.Warning($"PreferenceStore : {System.IO.Path.GetFileName(file)}: '{section.Name}' is not an object; it was dropped");
-                    dropped = true;
-                    continue;
+                    problem = $"'{section.Name}' is not an object";
+                    Clear();
+                    return false;
                 }
                 foreach (var p in section.Value.EnumerateObject())
                 {
@@ -401,10 +410,23 @@ public sealed class PreferenceStore
         catch (DecoderFallbackException) { problem = "not valid UTF-8"; }
         catch (ArgumentException e) { problem = e.Message; }
         catch (InvalidOperationException e) { problem = e.Message; }
-        catch (IOException e) { problem = e.Message; }
-        catch (UnauthorizedAccessException e) { problem = e.Message; }
         Clear();
         return false;
+    }
+
+    // A file that cannot be read (permissions, an I/O error) is not damage: its bytes may be the
+    // player's good progress, so the start is refused and nothing is moved or written.
+    byte[] ReadForLoad(string file)
+    {
+        try { return m_Read(file); }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new SaveRefusedException($"{file} cannot be read ({e.Message}); fix its permissions (chmod u+rw) and start again", e);
+        }
+        catch (IOException e)
+        {
+            throw new SaveRefusedException($"{file} cannot be read ({e.Message}); nothing was changed", e);
+        }
     }
 
     bool Put<TValue>(Dictionary<string, TValue> map, string key, TValue value)

@@ -7,9 +7,9 @@ using Plovar.Game.Upgrades.Content;
 namespace Plovar.Game.Characters;
 
 /// <summary>
-/// Rivals of the player's own monster type wear other colours: the monster's palette turned
-/// round the colour wheel, a different turn for each rival, so no rival is mistaken for the
-/// player and two such rivals differ from each other. The recoloured meshes are made once per
+/// Rivals wear their monster's palette turned round the colour wheel: always when they are of
+/// the player's own type, so no rival is mistaken for the player, and in turn with their own
+/// colours otherwise, so rivals of one type differ from each other. The recoloured meshes are made once per
 /// monster and turn, from a model built aside and thrown away.
 /// </summary>
 public static class RivalColours
@@ -29,9 +29,16 @@ public static class RivalColours
         _ => 0f,
     };
 
-    /// <summary>The palette a rival wears: a turned one (1..) when it races the player's own type, else 0 (its own colours).</summary>
-    public static int PaletteFor(eMonsterType i_Rival, eMonsterType i_Player, int i_RivalIndex) =>
-        i_Rival == i_Player ? 1 + (Math.Max(0, i_RivalIndex - 1) % PaletteCount) : 0;
+    /// <summary>
+    /// The palette a rival wears, by its place among the racers: a turned one (1..) always when it
+    /// races the player's own type; otherwise the places take the own colours and the turned ones
+    /// in turn, so two rivals of one type side by side differ too.
+    /// </summary>
+    public static int PaletteFor(eMonsterType i_Rival, eMonsterType i_Player, int i_RivalIndex)
+    {
+        var place = Math.Max(0, i_RivalIndex - 1);
+        return i_Rival == i_Player ? 1 + place % PaletteCount : place % (PaletteCount + 1);
+    }
 
     /// <summary>
     /// A colour turned round the wheel by <paramref name="i_Turn"/>; a greyish colour also takes on

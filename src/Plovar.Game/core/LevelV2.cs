@@ -49,7 +49,7 @@ public sealed class LevelV2 : Behaviour
     public GameCharacter? Player => m_Characters.Count > 0 && m_Characters[0].IsPlayer ? m_Characters[0] : null;
 
     /// <summary>Cells of this size (world units) hold the merged still geometry, so parts out of view are skipped.</summary>
-    public const float BatchCellSize = 40f;
+    public const float BatchCellSize = 8f;
 
     /// <summary>Merged meshes of the template's previous copy, written over instead of made anew.</summary>
     internal Plovar.Engine.Rendering.MeshReuse? m_BatchMeshes;

@@ -11,7 +11,8 @@ namespace PlovarSDKSlim;
 public static class WinReward
 {
     /// <summary>The base coins of a win of <paramref name="i_Level"/> (the stored level just won).</summary>
-    public static int BaseCoins(int i_Level) => 30;
+    public static int BaseCoins(int i_Level) => (GameConfig.Instance?.GamePlay.General ?? s_General).WinCoins(i_Level);
+    static readonly GamePlayGeneralData s_General = new();
 
     /// <summary>The base coins stored for the current win and not yet handed to a screen's flight.</summary>
     public static int Banked { get; private set; }

@@ -20,7 +20,6 @@ public class CoinSender : LandingSenderBase
     internal EarnObjectUIAnimData? m_EarnObjectUIAnimData;
     internal bool m_IsDecreaseSendAmount;
     internal int m_CoinsValue;
-    internal int m_ReceivedCoinsValue;
     internal int m_SentCoinsValue;
     internal EarnCoinUI? m_EarnCoinUIDummy;
     internal string? m_TextFormat;
@@ -63,26 +62,25 @@ public class CoinSender : LandingSenderBase
         if (!i_IsStored) CollectablesInFlight.Store(eCollectableType.Coin, m_CoinsValue);
         var settings = m_CoinSenderType == eCoinSenderType.Override ? m_EarnObjectUIAnimData : GameConfig.Instance?.HUD.EarnObject.Get(m_CoinSenderType);
         var target = m_IsOverrideTarget && m_CoinsTarget is not null ? m_CoinsTarget.CoinMoveTarget : HUDManager.IsInstanceNull ? null : HUDManager.Instance.DefaultCoinsTarget;
-        m_SendCompleteCallback = i_CompleteCallback;
-        m_ReceivedCoinsValue = 0;
+        var batch = beginBatch(m_CoinsValue, i_CompleteCallback);
         m_SentCoinsValue = 0;
         var spawn = m_CoinIcon ?? RectTransform.Of(gameObject);
         if (settings is null || target is null || !isActiveAndEnabled)
         {
             Log.Error($"{name} : SendCoins() no coin counter or flight settings; the amount is credited at once");
             CollectablesInFlight.Land(eCollectableType.Coin, m_CoinsValue);
-            m_SentCoinsValue = m_ReceivedCoinsValue = m_CoinsValue;
-            finish();
+            m_SentCoinsValue = m_CoinsValue;
+            batch.Land(m_CoinsValue);
             return;
         }
-        var routine = StartCoroutine(sendRoutine(spawn, target, settings));
+        var routine = StartCoroutine(sendRoutine(spawn, target, settings, batch));
         if (!routine.IsDone && m_SentCoinsValue != m_CoinsValue) m_SendRoutine = routine;
     }
 
-    IEnumerator sendRoutine(RectTransform i_Spawn, RectTransform i_Target, EarnObjectUIAnimData i_Settings)
+    IEnumerator sendRoutine(RectTransform i_Spawn, RectTransform i_Target, EarnObjectUIAnimData i_Settings, SendBatch i_Batch)
     {
         var mode = i_Settings.CurrentMode;
-        var plan = SendPlan.ForCoins(mode.CoinsNumber, m_CoinsValue);
+        var plan = SendPlan.ForCoins(mode.CoinsNumber, i_Batch.Total);
         m_OnCoinLanded ??= onCoinLanded;
         for (var i = 0; i < plan.Count; i++)
         {
@@ -92,30 +90,35 @@ public class CoinSender : LandingSenderBase
             {
                 CollectablesInFlight.Land(eCollectableType.Coin, cost);
                 m_SentCoinsValue += cost;
-                landed(cost);
+                landed(i_Batch, cost);
                 continue;
             }
             m_EarnCoinUIDummy = coin;
             coin.transform.SetParent(i_Target.transform, false);
             coin.SetCoinCost(cost);
+            coin.m_Batch = i_Batch;
             coin.Animate(i_Spawn, i_Target, i_Settings.SpawnMode, i_Settings, m_OnCoinLanded);
             m_SentCoinsValue += cost;
-            if (m_IsDecreaseSendAmount) showOnLabel(m_CoinsValue - m_SentCoinsValue);
+            if (m_IsDecreaseSendAmount) showOnLabel(i_Batch.Total - m_SentCoinsValue);
             // A wait of 0 still lasts until the next frame.
             var wait = mode.DelayBetweenCoins * mode.DelayBetweenCoinsCurve.Evaluate(i / (float)plan.Count);
             yield return wait > 0f ? new WaitForSeconds(wait) : null;
         }
         m_SendRoutine = null;
-        m_SentCoinsValue = m_CoinsValue;
+        m_SentCoinsValue = i_Batch.Total;
     }
 
-    void onCoinLanded(EarnObjectUI i_Coin) => landed(((EarnCoinUI)i_Coin).CoinCost);
-
-    void landed(int i_Cost)
+    void onCoinLanded(EarnObjectUI i_Coin)
     {
-        m_ReceivedCoinsValue += i_Cost;
-        var complete = m_ReceivedCoinsValue == m_CoinsValue;
-        if (complete) finish();
+        var coin = (EarnCoinUI)i_Coin;
+        var batch = coin.m_Batch;
+        coin.m_Batch = null;
+        if (batch is not null) landed(batch, coin.CoinCost);
+    }
+
+    void landed(SendBatch i_Batch, int i_Cost)
+    {
+        var complete = i_Batch.Land(i_Cost);
         var earn = GameConfig.Instance?.HUD.EarnObject;
         if (earn is null) return;
         playLanding(earn.IsPlayHapticsOnReceive, complete ? earn.EarningCompleteHaptics : earn.ReceivedHaptics, earn.HapticsCooldown);
@@ -134,8 +137,12 @@ public class CoinSender : LandingSenderBase
         if (m_SendRoutine is null) return;
         StopCoroutine(m_SendRoutine);
         m_SendRoutine = null;
-        var rest = m_CoinsValue - m_SentCoinsValue;
-        m_SentCoinsValue = m_CoinsValue;
+        // The amount of the sending itself: a SetCoins() since then is for the next one.
+        var total = m_Batch?.Total ?? m_CoinsValue;
+        var rest = total - m_SentCoinsValue;
+        m_SentCoinsValue = total;
         if (rest != 0) CollectablesInFlight.Land(eCollectableType.Coin, rest);
+        // Counted as landed: the sending completes once its coins in the air are down.
+        m_Batch?.Land(rest);
     }
 }

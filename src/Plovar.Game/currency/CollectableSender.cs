@@ -71,7 +71,7 @@ public class CollectableSender : CollectableSenderBase
 
     protected override void onLaunched()
     {
-        if (m_IsDecreaseSendAmount) showOnLabel(m_CollectableAmount - m_SentCollectableAmount);
+        if (m_IsDecreaseSendAmount) showOnLabel((m_Batch?.Total ?? m_CollectableAmount) - m_SentCollectableAmount);
     }
 
     void showOnLabel(int i_Value)

@@ -7,13 +7,13 @@ namespace PlovarSDKSlim.Collectable;
 /// <summary>
 /// What both collectable senders share: the send sequence that launches the items one after
 /// another, the totals of what was launched and what landed, the completion callback and the
-/// landing haptics with their cool-down. One sending at a time: a new one resets the totals,
-/// while items already flying keep landing and crediting.
+/// landing haptics with their cool-down. One sending launches at a time: a new one credits what
+/// the previous one had not launched yet, while that one's items already flying keep landing into
+/// their own sending, which runs its own callback.
 /// </summary>
 public abstract class CollectableSenderBase : LandingSenderBase
 {
     internal int m_CollectableAmount;
-    internal int m_ReceivedCollectableAmount;
     internal int m_SentCollectableAmount;
 
     Coroutine? m_SendRoutine;
@@ -36,28 +36,27 @@ public abstract class CollectableSenderBase : LandingSenderBase
     {
         creditUnlaunched();
         if (!i_IsStored) CollectablesInFlight.Store(i_Type, m_CollectableAmount);
-        m_SendCompleteCallback = i_CompleteCallback;
+        var batch = beginBatch(m_CollectableAmount, i_CompleteCallback);
         m_SendingType = i_Type;
-        m_ReceivedCollectableAmount = 0;
         m_SentCollectableAmount = 0;
         if (i_Target is null || !isActiveAndEnabled)
         {
             // Nowhere to fly to: the coins are still the player's.
             Log.Error($"{name} : Send() no {i_Type} counter to fly to; the amount is credited at once");
             CollectablesInFlight.Land(i_Type, m_CollectableAmount);
-            m_SentCollectableAmount = m_ReceivedCollectableAmount = m_CollectableAmount;
-            finish();
+            m_SentCollectableAmount = m_CollectableAmount;
+            batch.Land(m_CollectableAmount);
             return;
         }
-        var routine = StartCoroutine(sendRoutine(i_Type, i_Spawn, i_Target, i_Data));
+        var routine = StartCoroutine(sendRoutine(i_Type, i_Spawn, i_Target, i_Data, batch));
         // Items with no pause between them all leave inside this call.
         if (!routine.IsDone && m_SentCollectableAmount != m_CollectableAmount) m_SendRoutine = routine;
     }
 
-    IEnumerator sendRoutine(eCollectableType i_Type, RectTransform i_Spawn, RectTransform i_Target, SendAnimData i_Data)
+    IEnumerator sendRoutine(eCollectableType i_Type, RectTransform i_Spawn, RectTransform i_Target, SendAnimData i_Data, SendBatch i_Batch)
     {
         var mode = i_Data.CurrentMode;
-        var plan = SendPlan.For(mode, m_CollectableAmount);
+        var plan = SendPlan.For(mode, i_Batch.Total);
         m_OnItemLanded ??= onItemLanded;
         for (var i = 0; i < plan.Count; i++)
         {
@@ -67,11 +66,12 @@ public abstract class CollectableSenderBase : LandingSenderBase
             {
                 CollectablesInFlight.Land(i_Type, value);
                 m_SentCollectableAmount += value;
-                landed(value);
+                landed(i_Batch, value);
                 continue;
             }
             item.transform.SetParent(i_Target.transform, false);
             item.Value = value;
+            item.m_Batch = i_Batch;
             item.Initialize(i_Spawn, i_Type);
             item.Send(i_Target, i_Data.AnimMode, mode, m_OnItemLanded);
             m_SentCollectableAmount += value;
@@ -80,32 +80,42 @@ public abstract class CollectableSenderBase : LandingSenderBase
             if (wait > 0f) yield return new WaitForSeconds(wait);
         }
         m_SendRoutine = null;
-        m_SentCollectableAmount = m_CollectableAmount;
+        m_SentCollectableAmount = i_Batch.Total;
     }
 
     /// <summary>After each launch (the sender's label may count down).</summary>
     protected virtual void onLaunched() { }
 
-    void onItemLanded(CollectableUI i_Item) => landed(i_Item.Value);
-
-    void landed(int i_Value)
+    void onItemLanded(CollectableUI i_Item)
     {
-        m_ReceivedCollectableAmount += i_Value;
-        var complete = m_ReceivedCollectableAmount == m_CollectableAmount;
-        if (complete) finish();
+        var batch = i_Item.m_Batch;
+        i_Item.m_Batch = null;
+        if (batch is not null) landed(batch, i_Item.Value);
+    }
+
+    void landed(SendBatch i_Batch, int i_Value)
+    {
+        var complete = i_Batch.Land(i_Value);
         var haptics = AnimationData.Current?.Haptics;
         if (haptics is null) return;
         playLanding(haptics.IsPlayHapticsOnReceive, complete ? haptics.CompleteHaptics : haptics.ReceivedHaptics, haptics.HapticsCooldown);
     }
 
-    /// <summary>The sender stops (hidden, quit) before every item left: what was not launched (stored already) shows now.</summary>
+    /// <summary>
+    /// The sender stops (hidden, quit, sent again) before every item left: what was not launched
+    /// (stored already) shows now and counts as landed, so the sending still completes once its
+    /// items in the air are down and a screen waiting on it closes.
+    /// </summary>
     void creditUnlaunched()
     {
         if (m_SendRoutine is null) return;
         StopCoroutine(m_SendRoutine);
         m_SendRoutine = null;
-        var rest = m_CollectableAmount - m_SentCollectableAmount;
-        m_SentCollectableAmount = m_CollectableAmount;
+        // The amount of the sending itself: a Set() since then is for the next one.
+        var total = m_Batch?.Total ?? m_CollectableAmount;
+        var rest = total - m_SentCollectableAmount;
+        m_SentCollectableAmount = total;
         if (rest != 0) CollectablesInFlight.Land(m_SendingType, rest);
+        m_Batch?.Land(rest);
     }
 }

@@ -17,6 +17,8 @@ public class CollectableUI : Behaviour
     internal eCollectableType m_CollectableType;
     public int Value { get; set; }
     internal Action<CollectableUI>? m_MoveCompleteCallback;
+    /// <summary>The sending this item belongs to, while it flies.</summary>
+    internal SendBatch? m_Batch;
     internal SequenceHandle m_AnimSequence;
 
     /// <summary>Sent and not landed yet: its value is still owed to the balance.</summary>
@@ -117,5 +119,9 @@ public class CollectableUI : Behaviour
         m_IsCarrying = false;
         m_AnimSequence.Kill();
         CollectablesInFlight.Land(m_CollectableType, Value);
+        // A flight cut short still counts as landed for its sending, or its callback never runs.
+        var callback = m_MoveCompleteCallback;
+        m_MoveCompleteCallback = null;
+        callback?.Invoke(this);
     }
 }

@@ -9,6 +9,8 @@ public class EarnCoinUI : EarnObjectUI
 {
     public int CoinCost;
     internal bool m_IsCarrying;
+    /// <summary>The sending this coin belongs to, while it flies.</summary>
+    internal SendBatch? m_Batch;
 
     public void SetCoinCost(int i_CoinCost)
     {
@@ -40,5 +42,9 @@ public class EarnCoinUI : EarnObjectUI
         m_IsCarrying = false;
         m_AnimSequence.Kill();
         CollectablesInFlight.Land(eCollectableType.Coin, CoinCost);
+        // A flight cut short still counts as landed for its sending, or its callback never runs.
+        var callback = m_MoveCompleteCallback;
+        m_MoveCompleteCallback = null;
+        callback?.Invoke(this);
     }
 }

@@ -2,22 +2,17 @@ using Plovar.Engine;
 
 namespace PlovarSDKSlim.Collectable;
 
-/// <summary>What every sender does as its items land: runs the completion callback once and vibrates through a cool-down.</summary>
+/// <summary>What every sender does as its items land: counts them into their sending, runs its completion callback once and vibrates through a cool-down.</summary>
 public abstract class LandingSenderBase : Behaviour
 {
-    internal Action? m_SendCompleteCallback;
+    /// <summary>The latest sending; earlier ones still in the air are carried by their items.</summary>
+    internal SendBatch? m_Batch;
     internal bool m_IsHapticsCooldown;
 
     // A cool-down timer dropped while the sender was off must not mute it for good.
     protected override void OnEnable() => m_IsHapticsCooldown = false;
 
-    /// <summary>Runs the callback once: with 0-value items every landing meets the total.</summary>
-    protected void finish()
-    {
-        var callback = m_SendCompleteCallback;
-        m_SendCompleteCallback = null;
-        callback?.Invoke();
-    }
+    private protected SendBatch beginBatch(int i_Total, Action? i_CompleteCallback) => m_Batch = new SendBatch(i_Total, i_CompleteCallback);
 
     /// <summary>
     /// A landing's haptic and clink, at most one per cool-down: a landing inside it vibrates and

@@ -174,14 +174,17 @@ public sealed class SoundBank
         _ => AudioSynth.Silence(i_Sound.ToString(), 0.05f),
     };
 
-    /// <summary>A clip of layered parts, brought down to <see cref="k_Peak"/> when the layers add up louder, so nothing clips in the mix.</summary>
+    /// <summary>
+    /// A clip of layered parts brought to a peak of <see cref="k_Peak"/>: every effect stands out
+    /// of the music alike, and with the music's own peak the mix stays under full scale.
+    /// </summary>
     static AudioClip Clip(string i_Name, float i_Seconds, Action<float[]> i_Fill)
     {
         var data = new float[(int)MathF.Round(i_Seconds * k_Rate)];
         i_Fill(data);
         var peak = 0f;
         foreach (var v in data) peak = MathF.Max(peak, MathF.Abs(v));
-        if (peak > k_Peak)
+        if (peak > 0f)
         {
             var k = k_Peak / peak;
             for (var i = 0; i < data.Length; i++) data[i] *= k;
@@ -189,7 +192,7 @@ public sealed class SoundBank
         return new AudioClip(i_Name, data, 1, k_Rate);
     }
 
-    const float k_Peak = 0.55f;
+    const float k_Peak = 0.5f;
 
     /// <summary>Adds a mono clip into <paramref name="io_Data"/> from <paramref name="i_At"/> seconds; what runs past the end is cut.</summary>
     static void Add(float[] io_Data, AudioClip i_Clip, float i_At)

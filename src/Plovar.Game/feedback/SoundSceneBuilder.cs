@@ -14,7 +14,7 @@ public static class SoundSceneBuilder
     public const string MusicSourceName = "Music Source";
     public const string GameSourceName = "SFX Game Source";
     public const string UISourceName = "SFX UI Source";
-    public const float MusicVolume = 0.7f;
+    public const float MusicVolume = 0.6f;
 
     public static SoundManager Build(GameObject i_Registry)
     {

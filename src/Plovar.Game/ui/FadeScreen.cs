@@ -40,6 +40,16 @@ public sealed class FadeScreen : Singleton<FadeScreen>
         image.TweenFade(1f, Config.ShowDuration).SetEase(Config.ShowEase).SetUpdate(true).SetId(TweenIDsBase.NoKillOnReset);
     }
 
+    /// <summary>Covers the screen at once (no fade in): for a change that must not show a single frame.</summary>
+    public void Cover()
+    {
+        if (!m_BaseImage) return;
+        var image = m_BaseImage!;
+        Tween.Kill(image);
+        image.gameObject.SetActive(true);
+        setAlpha(image, 1f);
+    }
+
     public void Hide()
     {
         if (!m_BaseImage) return;

@@ -190,6 +190,21 @@ public abstract class MenuScreenBase : Behaviour
         for (var i = 0; i < m_AllPlainButtons.Length; i++)
             if (m_AllPlainButtons[i]) m_AllPlainButtons[i].interactable = false;
         if (i_TurnOnWithTimer)
-            Tween.DelayedCall(Config.RV_ButtonBlockDuration, m_InteractivityOn ??= SetButtonsInteractivityOn, ignoreTimeScale: false).SetTarget(this);
+            Tween.DelayedCall(Config.RV_ButtonBlockDuration, m_InteractivityOn ??= unblockAfterVideo, ignoreTimeScale: false).SetTarget(this);
+    }
+
+    // A video longer than the block time is still on screen when the timer ends: the buttons wait
+    // for it, or a tap behind the video could close the screen its reward is paid on.
+    void unblockAfterVideo()
+    {
+        for (var i = 0; i < m_AllExtendedButtons.Length; i++)
+        {
+            if (m_AllExtendedButtons[i] is ExtendedButton_RV { m_IsShowingAd: true })
+            {
+                Tween.DelayedCall(Config.RV_ButtonBlockDuration, m_InteractivityOn!, ignoreTimeScale: false).SetTarget(this);
+                return;
+            }
+        }
+        SetButtonsInteractivityOn();
     }
 }

@@ -13,7 +13,7 @@ public sealed class SpeedLines : Behaviour
 {
     public const string ObjectName = "Speed Lines";
     public const int LineCount = 18;
-    const float k_Inner = 330f, k_Outer = 760f;
+    const float k_Inner = 360f, k_Outer = 900f;
 
     internal Image[] m_Lines = [];
     readonly float[] m_Angles = new float[LineCount];
@@ -32,7 +32,7 @@ public sealed class SpeedLines : Behaviour
         var rnd = new RandomSource(97);
         for (var i = 0; i < LineCount; i++)
         {
-            var rt = UiKit.Placed($"Line {i}", root.transform, UiKit.Center, Vector2.Zero, new Vector2(rnd.Range(150f, 260f), rnd.Range(6f, 11f)));
+            var rt = UiKit.Placed($"Line {i}", root.transform, UiKit.Center, Vector2.Zero, new Vector2(rnd.Range(260f, 440f), rnd.Range(10f, 16f)));
             var image = UiKit.Image(rt, sprite, new Color(1f, 1f, 1f, 0f));
             image.type = ImageType.Sliced;
             lines.m_Lines[i] = image;
@@ -65,7 +65,7 @@ public sealed class SpeedLines : Behaviour
             var rt = line.rectTransform;
             rt.anchoredPosition = dir * Mathf.Lerp(k_Inner, k_Outer, run);
             // Each streak brightens as it leaves the middle and fades at the edge.
-            var a = level * 0.75f * MathF.Sin(run * MathF.PI);
+            var a = level * 0.9f * MathF.Sin(run * MathF.PI);
             line.color = new Color(1f, 1f, 1f, a);
         }
     }

@@ -52,7 +52,7 @@ public sealed class ParameterDisplayer : Behaviour
     public void ResetValue(float i_CurrentValue, bool i_IsAnimate)
     {
         stop();
-        if (i_IsAnimate && m_FillYellow && m_FillYellow!.value < i_CurrentValue) PlovarSDKSlim.GameSounds.Play(PlovarSDKSlim.eGameSound.BarRise);
+        if (i_IsAnimate && m_FillYellow && m_FillYellow!.value < i_CurrentValue) PlovarSDKSlim.GameSounds.Play(PlovarSDKSlim.eGameSound.BarRise, 0.5f);
         set(m_FillYellow, i_CurrentValue, i_IsAnimate);
         // Read now: while yellow animates it still holds its old value.
         var yellow = m_FillYellow ? m_FillYellow!.value : 0f;

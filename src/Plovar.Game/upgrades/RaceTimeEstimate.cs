@@ -30,11 +30,14 @@ public readonly record struct RaceTimeEstimate(float Road, float Water, float Fl
     }
 
     /// <summary>The level ahead in the player's progress, or none.</summary>
-    public static RaceTimeEstimate? ForCurrentLevel()
+    public static RaceTimeEstimate? ForCurrentLevel() => StorageManager.IsInstanceNull ? null : ForLevel(StorageManager.Instance.CurrentLevel);
+
+    /// <summary>Level number <paramref name="i_Level"/> of the progress, or none.</summary>
+    public static RaceTimeEstimate? ForLevel(int i_Level)
     {
         var levels = GameConfig.Instance?.Levels;
-        if (levels is null || StorageManager.IsInstanceNull) return null;
-        var (list, index) = Characters.RaceMath.ChooseLevel(StorageManager.Instance.CurrentLevel, levels.m_FirstLevels.Length, levels.m_LoopLevels.Length);
+        if (levels is null) return null;
+        var (list, index) = Characters.RaceMath.ChooseLevel(i_Level, levels.m_FirstLevels.Length, levels.m_LoopLevels.Length);
         var name = list switch { 0 => levels.m_FirstLevels[index], 1 => levels.m_LoopLevels[index], _ => null };
         return name is not null && LevelTemplates.Library?.Get(name) is { } data ? Of(data) : null;
     }

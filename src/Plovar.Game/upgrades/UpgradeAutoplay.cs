@@ -24,6 +24,8 @@ public sealed class UpgradeAutoplay : Behaviour
     public static bool Steers => Style is eStyle.Sensible or eStyle.Skilled;
     /// <summary>Steers for the boost pads ahead before the cash.</summary>
     public static bool SeeksBoosts => Style == eStyle.Skilled;
+    /// <summary>Races this monster whenever its stand is reached (balance runs of one monster); none lets the style choose.</summary>
+    public static eMonsterType? ForcedMonster { get; set; }
     /// <summary>Takes a rewarded video when one is offered (more coins, a skin, a revive); the others say no thanks.</summary>
     public static bool TakesVideos => Style is eStyle.Sensible or eStyle.Skilled or eStyle.Casual;
 
@@ -189,7 +191,17 @@ public sealed class UpgradeAutoplay : Behaviour
     {
         var scenes = i_Manager.UpgradeScenes;
         var current = Math.Clamp(i_Manager.m_ActiveSceneId, 0, Math.Max(0, scenes.Length - 1));
-        if (Style is eStyle.Careless or eStyle.Idle or eStyle.Casual) return scenes.Length > current && scenes[current].IsUnlocked ? current : 0;
+        if (ForcedMonster is { } forced)
+            for (var i = 0; i < scenes.Length; i++)
+                if (scenes[i].MonsterType == forced && scenes[i].IsUnlocked) return i;
+        if (Style is eStyle.Careless or eStyle.Idle) return scenes.Length > current && scenes[current].IsUnlocked ? current : 0;
+        // Casual races the newest monster it has reached.
+        if (Style == eStyle.Casual)
+        {
+            for (var i = scenes.Length - 1; i >= 0; i--)
+                if (scenes[i].IsUnlocked) return i;
+            return 0;
+        }
         if (Style == eStyle.Skilled && RaceTimeEstimate.ForCurrentLevel() is { } estimate) return fastestStand(scenes, current, estimate);
         var weights = TerrainWeights.ForCurrentLevel();
         var best = current;

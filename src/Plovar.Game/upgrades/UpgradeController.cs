@@ -149,7 +149,7 @@ public sealed class UpgradeController : Behaviour
         if (previous != -1) rejectUpgrade(previous);
         else hideBase(part, true);
         applyUpgrade(i_UpgradeId);
-        PlovarSDKSlim.GameSounds.Play(PlovarSDKSlim.eGameSound.Grow);
+        PlovarSDKSlim.GameSounds.Play(PlovarSDKSlim.eGameSound.Grow, 0.8f);
         if (i_UpgradeId < m_UsedUpgrades.Length) m_UsedUpgrades[i_UpgradeId] = true;
         if (u.m_MixtureData is { } mixture && m_MergingMachine) m_MergingMachine!.Upgrade(mixture.LiquidColor, mixture.UpgradeWaterColor);
     }

@@ -30,8 +30,11 @@ public sealed class UpgradeScene : Behaviour
 
     public bool IsUnlocked => !StorageManager.IsInstanceNull && StorageManager.Instance.CurrentLevel >= m_RequiredLevel;
 
-    /// <summary>Monster types that are shown on stands but offer no mixtures.</summary>
-    public bool IsEnabled => MonsterType is not (eMonsterType.NewQUIL1 or eMonsterType.NewQUIL2 or eMonsterType.Alien);
+    /// <summary>
+    /// The stand offers mixtures: its monster's content lists upgrades. Every monster of the roster
+    /// has its own row, so a later monster is worth building like the first ones.
+    /// </summary>
+    public bool IsEnabled => m_UpgradeController is { } c && c && c.Upgrades.Length > 0;
 
     protected override void Awake()
     {

@@ -16,6 +16,18 @@ internal static class UpgradesFade
         Tween.DelayedCall(i_HideAfter, s_Hide ??= hide, ignoreTimeScale: true).SetId(TweenIDsBase.NoKillOnReset);
     }
 
+    /// <summary>
+    /// Covers at once and uncovers after <paramref name="i_HideAfter"/>: coming back from a level,
+    /// the camera swings from the road to the stand and the level's pieces are gone, and none of
+    /// that is meant to be seen.
+    /// </summary>
+    public static void CoverThenHide(float i_HideAfter)
+    {
+        if (FadeScreen.IsInstanceNull) return;
+        FadeScreen.Instance.Cover();
+        Tween.DelayedCall(i_HideAfter, s_Hide ??= hide, ignoreTimeScale: true).SetId(TweenIDsBase.NoKillOnReset);
+    }
+
     static void show()
     {
         if (!FadeScreen.IsInstanceNull) FadeScreen.Instance.Show();

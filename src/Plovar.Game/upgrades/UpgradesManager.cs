@@ -85,6 +85,9 @@ public sealed class UpgradesManager : Singleton<UpgradesManager>
 
     public void Open()
     {
+        // Back from a level (not the first opening, which the start-up splash covers, nor a reset
+        // while the scene is up): the change is covered until the camera is at the stand.
+        if (!m_IsFirstOpen && !IsOpen) UpgradesFade.CoverThenHide((GameConfig.Instance?.Customization.LevelSequence ?? s_DefaultSequence).WaitUntilStartHidingFadeScreen);
         var menus = MenuManager.IsInstanceNull ? null : MenuManager.Instance;
         if (menus is not null && menus && !menus.IsScreenOpened(ScreenName)) menus.OpenMenuScreen(ScreenName);
         if (!CameraSwitcher.IsInstanceNull) CameraSwitcher.Instance.SwitchCamera(CameraSwitcher.eCameraState.UpgradesIdle);

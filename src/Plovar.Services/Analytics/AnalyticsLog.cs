@@ -10,11 +10,14 @@ namespace Plovar.Services.Analytics;
 /// Callers only queue; a worker thread writes, flushes as soon as the queue runs dry (so a
 /// line is on disk well within a second), and rolls the file over to
 /// <c>&lt;service&gt;.1.jsonl</c> before it would pass <see cref="MaxBytes"/>.
-/// Disposing writes everything still queued.
+/// Disposing writes everything still queued. A failing write (a full disk) drops its event with
+/// one warning per cause and never reaches the game; a link or special file at the log's name is
+/// refused; a partial last line left by an earlier run is cut off when the file is opened.
 /// </summary>
 public sealed class AnalyticsLog : IDisposable
 {
     public const long DefaultMaxBytes = 10L * 1024 * 1024;
+    static readonly TimeSpan ExitWait = TimeSpan.FromSeconds(5);
 
     readonly BlockingCollection<AnalyticsRecord> m_Queue = new();
     readonly Thread m_Worker;
@@ -22,8 +25,14 @@ public sealed class AnalyticsLog : IDisposable
     readonly string m_Session;
     FileStream? m_File;
     long m_Length;
-    bool m_Broken;
+    // Set for good when the file is a link or a special file.
+    bool m_Refused;
+    // The cause of the last failed write, until a write succeeds again.
+    string? m_Failure;
     bool m_Disposed;
+
+    // How the file is opened; tests hand in a device that fails like a full disk.
+    internal Func<string, FileStream> OpenFile = SafeFiles.OpenAppend;
 
     /// <summary>A log for <paramref name="i_Service"/> in <paramref name="i_Folder"/>; a null folder keeps nothing (a game without a data folder).</summary>
     public AnalyticsLog(string? i_Folder, string i_Service, string i_Session, TimeProvider? i_Clock = null, long i_MaxBytes = DefaultMaxBytes)
@@ -78,8 +87,10 @@ public sealed class AnalyticsLog : IDisposable
         }
         m_Disposed = true;
         m_Queue.CompleteAdding();
-        m_Worker.Join();
-        m_Queue.Dispose();
+        // The worker only ever waits on the disk; a device that never answers must not hold the
+        // exit (the thread is a background one and ends with the process).
+        if (m_Worker.Join(ExitWait)) m_Queue.Dispose();
+        else Log.Warning($"analytics: {Service} did not finish writing {System.IO.Path.GetFileName(Path)}; what was queued is dropped");
     }
 
     void Work()
@@ -99,8 +110,7 @@ public sealed class AnalyticsLog : IDisposable
             if (m_Queue.Count == 0) FlushFile();
         }
         FlushFile();
-        m_File?.Dispose();
-        m_File = null;
+        CloseFile();
     }
 
     void WriteLine(MemoryStream i_To, in AnalyticsRecord i_Record)
@@ -140,42 +150,107 @@ public sealed class AnalyticsLog : IDisposable
 
     void Write(MemoryStream i_Line)
     {
-        if (m_Broken) return;
+        if (m_Refused) return;
         try
         {
             if (m_File is null) Open();
             if (m_Length > 0 && m_Length + i_Line.Length > MaxBytes) Roll();
             m_File!.Write(i_Line.GetBuffer(), 0, (int)i_Line.Length);
             m_Length += i_Line.Length;
+            if (m_Failure is not null)
+            {
+                Log.Info($"analytics: {Service} writes {System.IO.Path.GetFileName(Path)} again");
+                m_Failure = null;
+            }
+        }
+        catch (UnsafeFileException e)
+        {
+            // A link or special file at our name: never written through, for the rest of the run.
+            m_Refused = true;
+            CloseFile();
+            Log.Warning($"analytics: {Service}: {e.Message}; its events are dropped");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // One line, then quiet: analytics must never flood the log or stop the game.
-            m_Broken = true;
-            Log.Warning($"analytics: {Service} cannot write {System.IO.Path.GetFileName(Path)} ({e.GetType().Name}); its events are dropped");
+            // A full disk or a failing device: this event is dropped, later ones try again. One
+            // line per cause, so a full disk never floods the log or stops the game.
+            var cause = $"{e.GetType().Name}: {e.Message}";
+            if (m_Failure != cause) Log.Warning($"analytics: {Service} cannot write {System.IO.Path.GetFileName(Path)} ({cause}); its events are dropped until it can");
+            m_Failure = cause;
+            CutBackTo(m_Length);
         }
     }
 
     void Open()
     {
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-        m_File = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        m_File = OpenFile(Path);
         m_Length = m_File.Length;
+        if (m_Length > 0) RepairTornLine();
+    }
+
+    // A run that died (or a disk that filled) in the middle of a line leaves it without its end;
+    // the next line would be glued onto it. The partial line is cut off, back to the last newline.
+    void RepairTornLine()
+    {
+        var file = m_File!;
+        var one = new byte[1];
+        file.Position = m_Length - 1;
+        if (file.Read(one, 0, 1) == 1 && one[0] == (byte)'\n') { file.Position = m_Length; return; }
+        var chunk = new byte[4096];
+        var end = m_Length;
+        long keep = 0;
+        while (end > 0)
+        {
+            var start = Math.Max(0, end - chunk.Length);
+            file.Position = start;
+            var n = file.Read(chunk, 0, (int)(end - start));
+            var at = Array.LastIndexOf(chunk, (byte)'\n', n - 1, n);
+            if (at >= 0) { keep = start + at + 1; break; }
+            end = start;
+        }
+        Log.Warning($"analytics: {Service}: {System.IO.Path.GetFileName(Path)} ended in a partial line ({m_Length - keep} bytes); it was cut off");
+        file.SetLength(keep);
+        m_Length = keep;
+        file.Position = keep;
+    }
+
+    void CutBackTo(long i_Length)
+    {
+        if (m_File is null) return;
+        try
+        {
+            // Shrinking needs no free space, so a torn line is taken back even on a full disk.
+            m_File.SetLength(i_Length);
+            m_File.Position = i_Length;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            CloseFile();
+        }
     }
 
     void Roll()
     {
-        m_File!.Dispose();
-        m_File = null;
+        CloseFile();
         File.Move(Path, RolledPath, overwrite: true);
         Open();
     }
 
     void FlushFile()
     {
-        if (m_File is null || m_Broken) return;
+        if (m_File is null) return;
         try { m_File.Flush(); }
-        catch (IOException) { }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    void CloseFile()
+    {
+        var file = m_File;
+        m_File = null;
+        if (file is null) return;
+        try { file.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     readonly record struct AnalyticsRecord(DateTimeOffset Time, string Kind, string IdField, string Id, double? Value,

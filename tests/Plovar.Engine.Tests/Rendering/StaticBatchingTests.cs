@@ -103,4 +103,34 @@ public sealed class StaticBatchingTests : IDisposable
         for (var i = 0; i < 6; i++) Cube(root2.transform, m, new Vector3(i * 10, 0, 0));
         Assert.Equal(3, StaticBatching.Combine(root2, cellSize: 20f).Count);
     }
+
+    [Fact]
+    public void A_renderer_bigger_than_a_cell_is_cut_along_the_cell_lines_without_losing_a_triangle()
+    {
+        var root = new GameObject("level");
+        var m = new Material();
+        // A 30 m strip of ground, 60 quads along x, crossing three 12 m cells (-6..6 is cut at 0).
+        var strip = new MeshBuilder().AddPlane(new Vector3(9f, 0f, 3f), new Vector2(30f, 2f), 60, Color.white).ToMesh();
+        var go = GameObject.Create("ground", root.transform);
+        var ground = go.AddComponent(new MeshRenderer { mesh = strip, material = m });
+        var lone = Cube(root.transform, m, new Vector3(100f, 0f, 100f));
+
+        var made = StaticBatching.Combine(root, cellSize: 12f);
+
+        Assert.Equal(3, made.Count);
+        Assert.False(ground.enabled);
+        Assert.True(lone.enabled);
+        Assert.Equal(strip.triangles.Length, made.Sum(r => r.mesh!.usedIndexCount));
+        // Each part holds only the triangles whose middles lie in its cell, so it reaches little past it.
+        foreach (var r in made)
+        {
+            var b = r.bounds;
+            Assert.True(b.size.X <= 12f + 1f, $"{b.size.X}");
+            var cell = MathF.Floor(b.center.X / 12f);
+            Assert.InRange(b.center.X, cell * 12f, cell * 12f + 12f);
+        }
+        // Together they cover the strip as it was.
+        Assert.Equal(-6f, made.Min(r => r.bounds.min.X), 3);
+        Assert.Equal(24f, made.Max(r => r.bounds.max.X), 3);
+    }
 }

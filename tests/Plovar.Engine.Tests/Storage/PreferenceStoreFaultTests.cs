@@ -42,7 +42,6 @@ public sealed class PreferenceStoreFaultTests : IDisposable
     [InlineData("""{"ints":{"Keep":4},"strings":{"Bad":5}}""", "strings.Bad")]
     [InlineData("""{"ints":{"Keep":4},"strings":{"Keep":"twice"}}""", "strings.Keep")]
     [InlineData("""{"ints":{"Keep":4},"Bad":{"x":1}}""", "'Bad'")]
-    [InlineData("""{"ints":{"Keep":4},"floats":[1]}""", "'floats'")]
     public void A_value_that_does_not_fit_its_section_is_dropped_with_one_warning_and_the_rest_loads(string file, string named)
     {
         File.WriteAllText(MainFile, file);

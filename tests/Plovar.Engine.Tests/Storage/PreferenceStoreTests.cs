@@ -60,6 +60,11 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("")]
     [InlineData("[1,2]")]
     [InlineData("{\"ints\":{\"Level\":1,}")]
+    // A section of the wrong shape is damage too: loaded as empty, the next save would write
+    // level 1 over the player's progress and rotate the damaged bytes into the backup.
+    [InlineData("{\"ints\":[1,2]}")]
+    [InlineData("{\"ints\":{\"Level\":1},\"floats\":[1]}")]
+    [InlineData("{\"ints\":{\"Level\":1},\"strings\":\"x\"}")]
     public void A_damaged_file_is_set_aside_and_the_backup_is_loaded(string damaged)
     {
         var store = new PreferenceStore(m_Dir);

@@ -167,9 +167,89 @@ public sealed class BannerAndPromoTests : IDisposable
     [Theory]
     [InlineData("../escape.mp4")]
     [InlineData("sub/VideoAd.mp4")]
+    [InlineData(".")]
+    [InlineData("..")]
     public void Stored_files_take_only_plain_names(string name)
     {
         Assert.Throws<ArgumentException>(() => PromoVideoFiles.WriteAtomically(Path.GetTempPath(), name, new byte[1]));
+    }
+
+    [Theory]
+    [InlineData("https://example.com/v.txt", true)]
+    [InlineData("http://cdn.example.com:8080/a/b.txt?x=1", true)]
+    [InlineData("https://user:pw@example.com/v.txt", false)]
+    [InlineData("https://user@example.com/v.txt", false)]
+    [InlineData("https://exa\u202Emple.com/v.txt", false)]
+    [InlineData("https://exa\u200Bmple.com/v.txt", false)]
+    [InlineData("https://example.com/v\u2066.txt", false)]
+    [InlineData("https://exa\u0007mple.com/v.txt", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("market://details?id=x", false)]
+    [InlineData("//example.com/v.txt", false)]
+    public void Only_plain_http_addresses_without_credentials_or_hidden_characters_are_fetchable(string url, bool fetchable)
+    {
+        Assert.Equal(fetchable, PromoVideoFiles.IsFetchable(url, out _));
+    }
+
+    [Fact]
+    public void An_address_longer_than_the_cap_is_not_fetchable()
+    {
+        var url = "https://example.com/" + new string('a', PromoVideoFiles.MaxUrlLength);
+        Assert.False(PromoVideoFiles.IsFetchable(url, out _));
+        Assert.True(PromoVideoFiles.IsFetchable(url[..PromoVideoFiles.MaxUrlLength], out _));
+    }
+
+    sealed class Redirect(string location) : HttpMessageHandler
+    {
+        public int Requests;
+
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            Requests++;
+            if (request.RequestUri!.AbsolutePath == "/final.txt")
+                return Task.FromResult(new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent("QUJD") });
+            var response = new HttpResponseMessage(HttpStatusCode.Found);
+            response.Headers.Location = new Uri(location, UriKind.RelativeOrAbsolute);
+            return Task.FromResult(response);
+        }
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("ftp://example.com/final.txt", false)]
+    [InlineData("https://user:pw@example.com/final.txt", false)]
+    [InlineData("https://example.com/loop.txt", false)]
+    [InlineData("https://cdn.example.com/final.txt", true)]
+    [InlineData("/final.txt", true)]
+    public async Task A_redirect_is_followed_only_to_an_address_that_is_fetchable_itself(string location, bool fetched)
+    {
+        var handler = new Redirect(location);
+
+        var result = await PromoVideoFiles.FetchTextAsync("https://example.com/start.txt", TimeSpan.FromSeconds(10), PromoVideoFiles.MaxDownloadBytes, handler);
+
+        Assert.Equal(fetched, result.IsSuccess);
+        if (fetched) Assert.Equal("QUJD", result.Text);
+        else Assert.NotNull(result.Error);
+        Assert.InRange(handler.Requests, 1, PromoVideoFiles.MaxRedirects + 1);
+    }
+
+    [Fact]
+    public void A_link_planted_at_the_videos_temporary_name_is_refused_and_its_target_is_left_alone()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var folder = Directory.CreateTempSubdirectory("promo-").FullName;
+        try
+        {
+            var victim = Path.Combine(folder, "victim.txt");
+            File.WriteAllText(victim, "keep");
+            File.CreateSymbolicLink(Path.Combine(folder, VideoAdPlayer.k_AdName + ".tmp"), victim);
+
+            Assert.Throws<Plovar.Engine.UnsafeFileException>(() => PromoVideoFiles.WriteAtomically(folder, VideoAdPlayer.k_AdName, new byte[] { 1, 2, 3 }));
+
+            Assert.Equal("keep", File.ReadAllText(victim));
+            Assert.False(File.Exists(Path.Combine(folder, VideoAdPlayer.k_AdName)));
+        }
+        finally { Directory.Delete(folder, true); }
     }
 
     [Fact]

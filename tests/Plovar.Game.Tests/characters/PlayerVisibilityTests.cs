@@ -67,8 +67,19 @@ public sealed class PlayerVisibilityTests
     [InlineData(eMonsterType.QUIL1, eMonsterType.QUIL1, 2, 2)]
     [InlineData(eMonsterType.QUIL1, eMonsterType.QUIL1, 4, 1)]
     [InlineData(eMonsterType.QUIL2, eMonsterType.QUIL1, 1, 0)]
-    public void Only_rivals_of_the_players_type_take_a_turned_palette_each_in_turn(eMonsterType i_Rival, eMonsterType i_Player, int i_Index, int i_Palette) =>
+    [InlineData(eMonsterType.QUIL2, eMonsterType.QUIL1, 2, 1)]
+    [InlineData(eMonsterType.QUIL2, eMonsterType.QUIL1, 5, 0)]
+    public void Rivals_of_the_players_type_always_take_a_turned_palette_and_the_others_take_turns(eMonsterType i_Rival, eMonsterType i_Player, int i_Index, int i_Palette) =>
         Assert.Equal(i_Palette, RivalColours.PaletteFor(i_Rival, i_Player, i_Index));
+
+    [Fact]
+    public void No_rival_of_a_race_wears_the_players_colours_and_no_two_rivals_of_a_type_look_alike_among_four()
+    {
+        for (var index = 1; index <= 5; index++)
+            Assert.NotEqual(0, RivalColours.PaletteFor(eMonsterType.QUIL1, eMonsterType.QUIL1, index));
+        var palettes = Enumerable.Range(1, 4).Select(i => RivalColours.PaletteFor(eMonsterType.Kitty, eMonsterType.QUIL1, i)).ToList();
+        Assert.Equal(palettes.Count, palettes.Distinct().Count());
+    }
 
     [Fact]
     public void A_rival_painted_in_a_turned_palette_differs_in_colour_from_the_player_and_paints_back()

@@ -64,6 +64,7 @@ public sealed class ContentValidationTests
     [InlineData("config/game-config.json", "GamePlay.Upgrades.RunningSpeed.X", "-2", "$.GamePlay.Upgrades.RunningSpeed.X")]
     [InlineData("config/game-config.json", "GamePlay.Upgrades.DestroyingDuration.Y", "0", "$.GamePlay.Upgrades.DestroyingDuration.Y")]
     [InlineData("config/game-config.json", "Menus.TimeToAllowRevive", "1e9", "$.Menus.TimeToAllowRevive")]
+    [InlineData("config/game-config.json", "GamePlay.General.WinCoinsByLevel", "[[1, 30], [10, -5]]", "$.GamePlay.General.WinCoinsByLevel[1]")]
     [InlineData("config/game-config.json", "Customization.LevelStartCounter.CounterStartNumber", "100000", "$.Customization.LevelStartCounter.CounterStartNumber")]
     [InlineData("config/game-config.json", "Haptics.m_LevelWin", "99", "$.Haptics.m_LevelWin")]
     [InlineData("config/game-config.json", "Camera.ZoomType", "64", "$.Camera.ZoomType")]

@@ -12,7 +12,8 @@ namespace Plovar.Game.Tests.Currency;
 public sealed class WinRewardTests : IDisposable
 {
     const int Level = 3;
-    const int Base = 30;
+    // The base coins of a win of that level, as configured.
+    static int Base => PlovarSDKSlim.WinReward.BaseCoins(Level);
 
     GameHost? m_Host;
 

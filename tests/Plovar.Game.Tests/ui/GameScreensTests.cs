@@ -179,7 +179,7 @@ public sealed class GameScreensTests
     }
 
     [Fact]
-    public void Without_a_skin_to_earn_the_coins_show_and_no_thanks_pays_thirty_then_the_next_level_waits_in_the_upgrade_scene()
+    public void Without_a_skin_to_earn_the_coins_show_and_no_thanks_pays_the_levels_base_coins_then_the_next_level_waits_in_the_upgrade_scene()
     {
         var (host, screen) = WinLevel(3, new FakeSkins { HasItem = false });
         using var _ = host;
@@ -187,17 +187,19 @@ public sealed class GameScreensTests
         {
         // The base reward was stored at the finish line; the counter shows it when it lands.
         var coins = host.Storage.CoinsAmount;
-        Assert.Equal(coins - 30, PlovarSDKSlim.Collectable.CollectablesInFlight.Shown(PlovarSDKSlim.Collectable.eCollectableType.Coin));
+        var pay = GameConfig.Instance.GamePlay.General.WinCoins(3);
+        Assert.InRange(pay, 31, 59);
+        Assert.Equal(coins - pay, PlovarSDKSlim.Collectable.CollectablesInFlight.Shown(PlovarSDKSlim.Collectable.eCollectableType.Coin));
         host.StepSeconds(0.3f);
         Assert.True(screen.m_CashRoot!.activeSelf);
         Assert.False(screen.m_SkinFillProgressRoot!.activeSelf);
-        Assert.Equal("+30", screen.m_CashText!.text);
+        Assert.Equal("+" + pay, screen.m_CashText!.text);
         // No ad network ships: the claim grants its reward without a video, so it is live.
         Assert.True(screen.m_ClaimRVExtendedButton!.interactable);
 
         host.Tap(nameof(Screen_LevelCompleted), "No Thanks Button");
         // The coins fly into the counter, which counts up as they land; the screen waits for the last.
-        host.StepUntil(() => PlovarSDKSlim.Collectable.CollectablesInFlight.Shown(PlovarSDKSlim.Collectable.eCollectableType.Coin) == coins, 180, "the thirty coins to land");
+        host.StepUntil(() => PlovarSDKSlim.Collectable.CollectablesInFlight.Shown(PlovarSDKSlim.Collectable.eCollectableType.Coin) == coins, 180, "the base coins to land");
         Assert.Equal(coins, host.Storage.CoinsAmount);
         Assert.True(host.Menus.IsScreenOpened(nameof(Screen_LevelCompleted)));
         host.StepSeconds(Screen_LevelCompleted.CloseAfterClaim + 0.3f);

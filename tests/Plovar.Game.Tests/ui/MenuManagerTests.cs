@@ -209,6 +209,29 @@ public sealed class MenuManagerTests : IDisposable
     }
 
     [Fact]
+    public void Buttons_blocked_for_a_video_still_on_screen_after_the_block_time_wait_for_it_to_close()
+    {
+        const string name = nameof(Screen_LevelCompleted);
+        Menus.OpenMenuScreen(name);
+        m_Host.Step();
+        var screen = m_Host.Screen(name);
+        var video = Assert.IsAssignableFrom<ExtendedButton_RV>(screen.m_AllExtendedButtons.First(b => b is ExtendedButton_RV));
+        var other = screen.m_AllExtendedButtons.First(b => b is not ExtendedButton_RV);
+        // Past the fade-in of "No Thanks", which turns it on by itself.
+        m_Host.StepSeconds(GameConfig.Instance.Menus.TimeToShowNoThanks + GameConfig.Instance.Menus.ShowNoThanksDuration + 0.5f);
+
+        video.m_IsShowingAd = true;
+        screen.SetButtonsInteractivityOff(true);
+        m_Host.StepSeconds(GameConfig.Instance.Menus.RV_ButtonBlockDuration * 3f);
+        // A tap behind the video would close the screen its reward is paid on.
+        Assert.False(other.IsInteractable());
+
+        video.m_IsShowingAd = false;
+        m_Host.StepSeconds(GameConfig.Instance.Menus.RV_ButtonBlockDuration + 0.2f);
+        Assert.True(other.IsInteractable());
+    }
+
+    [Fact]
     public void The_fade_screen_covers_then_uncovers_and_a_game_reset_between_does_not_stop_it()
     {
         var fade = FadeScreen.Instance;

@@ -28,6 +28,29 @@ public sealed class UpgradeControllerTests
     }
 
     [Theory]
+    // Running speed parameter of the monster.
+    [InlineData(0.2f)]
+    [InlineData(0.5f)]
+    [InlineData(0.8f)]
+    public void Flight_is_a_scale_more_of_it_flies_faster_and_a_little_is_no_shortcut_over_walking(float i_Speed)
+    {
+        using var scene = new UpgradeSceneFixture(1);
+        var c = Any(scene);
+        float Fly(float i_Flight)
+        {
+            c.m_CurrentParameters = new UpgradeData(i_Speed, 0.3f, 0.3f, i_Flight, 0.3f);
+            return c.FlyingSpeed;
+        }
+        c.m_CurrentParameters = new UpgradeData(i_Speed, 0.3f, 0.3f, 0f, 0.3f);
+        var walk = c.FlyingWalkSpeed;
+        float[] flights = [0.05f, 0.25f, 0.5f, 0.75f, 1f];
+        for (var i = 1; i < flights.Length; i++) Assert.True(Fly(flights[i]) > Fly(flights[i - 1]), $"flight {flights[i]} flies faster than {flights[i - 1]}");
+        // A sliver of flight flies about as fast as walking the fly zone, not a full step faster.
+        Assert.InRange(Fly(0.05f), walk * 0.6f, walk * 1.15f);
+        Assert.True(Fly(1f) > walk * 1.5f, "full wings beat walking by far");
+    }
+
+    [Theory]
     [InlineData(0f, false)]
     [InlineData(-0.2f, false)]
     [InlineData(0.0001f, true)]

@@ -76,10 +76,28 @@ public sealed class UpgradeSceneFlowTests
     {
         using var scene = new UpgradeSceneFixture(40);
         var index = Array.FindIndex(scene.Manager.UpgradeScenes, s => s.MonsterType == eMonsterType.Alien);
+        // A monster whose content lists no upgrades.
+        scene.Manager.UpgradeScenes[index].UpgradeController!.m_Upgrades = [];
         scene.GoToStand(index);
         Assert.False(scene.Stand.IsEnabled);
         Assert.Null(scene.List.Mixtures.Single());
         Assert.True(scene.Screen.IsStartActive);
+    }
+
+    [Theory]
+    [InlineData(eMonsterType.NewQUIL1)]
+    [InlineData(eMonsterType.NewQUIL2)]
+    [InlineData(eMonsterType.Alien)]
+    public void The_late_monsters_offer_their_own_row_of_mixtures(eMonsterType i_Type)
+    {
+        using var scene = new UpgradeSceneFixture(40);
+        var index = Array.FindIndex(scene.Manager.UpgradeScenes, s => s.MonsterType == i_Type);
+        scene.GoToStand(index);
+        Assert.True(scene.Stand.IsEnabled);
+        Assert.Equal(scene.Stand.UpgradeController!.Upgrades.Length, scene.List.Mixtures.Count);
+        Assert.All(scene.List.Mixtures, m => Assert.NotNull(m));
+        // The free bottles of the row are ready to pour.
+        Assert.Contains(scene.List.Mixtures, m => m!.IsUnlocked);
     }
 
     [Fact]
@@ -159,5 +177,31 @@ public sealed class UpgradeSceneFlowTests
         var part = racer.Upgrades[last].BodyPartType;
         Assert.Equal(last, racer.CurrentUpgrades[part]);
         Assert.True(racer.Upgrades[last].gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Back_from_a_level_the_fade_covers_every_frame_until_the_camera_stands_at_the_stand()
+    {
+        using var scene = new UpgradeSceneFixture(4);
+        var host = scene.Host;
+        host.TapToStart();
+        host.StepSeconds(1.5f);
+        var fade = PlovarSDKSlim.FadeScreen.Instance;
+        var camera = host.Scene.FindObjectOfType<Plovar.Game.Cameras.StateDrivenCamera>(includeInactive: true)!;
+        Assert.False(fade.IsShown);
+
+        host.GameManager.ResetGame();
+        host.StepUntil(() => scene.Manager.IsOpen, 300, "the next upgrade scene");
+        var covered = 0;
+        // Every frame drawn while the old level goes and the camera swings back is covered.
+        do
+        {
+            Assert.True(fade.IsShown && fade.m_BaseImage!.color.a > 0.99f, $"frame {covered}: the change shows");
+            host.Step();
+            covered++;
+        } while (camera.IsBlending);
+        Assert.InRange(covered, 2, 120);
+        host.StepSeconds(1.5f);
+        Assert.False(fade.IsShown);
     }
 }

@@ -35,11 +35,7 @@ public sealed class Button_ClaimMoney_RV_1 : Behaviour
     Action? m_OnClaimSuccess;
     Action? m_OnClaimFailed;
     Action? m_OnClaimCompleted;
-    int m_SendingAmount;
     int m_PaidAmount;
-    readonly Action m_OnCoinsArrived;
-
-    public Button_ClaimMoney_RV_1() => m_OnCoinsArrived = onCoinsArrived;
 
     /// <summary>The coins the button shows and would pay now.</summary>
     public int RewardAmount => m_MoneyToReceive * m_MoneyMultiplier;
@@ -173,10 +169,12 @@ public sealed class Button_ClaimMoney_RV_1 : Behaviour
         computeMultiplier();
         m_PaidAmount = RewardAmount;
         AdsRewardLedger.CoinRewardGranted(m_PaidAmount);
-        m_SendingAmount = sendingAmount();
+        // Each claim counts its own arrival: a second claim on the same sender must not change
+        // what the first one reports when its coins are down.
+        var sending = sendingAmount();
         // Stored before a coin flies; a win's banked base counts towards it.
         WinReward.StoreRest(m_PaidAmount);
-        Collectable.CoinRewardSenders.SendStored(this, m_PaidAmount, m_OnCoinsArrived);
+        Collectable.CoinRewardSenders.SendStored(this, m_PaidAmount, () => onCoinsArrived(sending));
         m_OnClaimSuccess?.Invoke();
     }
 
@@ -190,9 +188,9 @@ public sealed class Button_ClaimMoney_RV_1 : Behaviour
         return m_PaidAmount;
     }
 
-    void onCoinsArrived()
+    void onCoinsArrived(int i_Sent)
     {
-        AdsRewardLedger.CoinsArrived(m_SendingAmount);
+        AdsRewardLedger.CoinsArrived(i_Sent);
         m_OnClaimCompleted?.Invoke();
     }
 

@@ -262,7 +262,7 @@ public static class UpgradeSceneBuilder
         hint.transform.localRotation = Rotations.Euler(0f, 0f, -90f);
         // The word sits beside the arrow, upright: turned back against the arrow's own turn.
         var tap = RectTransform.Create("Tap", hint.transform);
-        tap.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 70f), new Vector2(100f, 44f));
+        tap.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 52f), new Vector2(100f, 44f));
         tap.transform.localRotation = Rotations.Euler(0f, 0f, 90f);
         var tapText = Label(tap.transform, "Text", "TAP", 34, new Color(1f, 0.93f, 0.6f));
         tapText.outlineDistance = 3f;

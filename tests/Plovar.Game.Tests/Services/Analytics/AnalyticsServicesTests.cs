@@ -159,4 +159,65 @@ public sealed class AnalyticsServicesTests : IDisposable
         Assert.Equal(1, ready);
         Assert.True(firebase.IsReady);
     }
+
+    [Fact]
+    public void A_full_disk_drops_events_with_one_warning_never_throws_and_writing_resumes_when_space_returns()
+    {
+        if (!File.Exists("/dev/full")) return;
+        using var log = new LogCapture();
+        var metrica = new AppMetricaClient(NewLog("appmetrica"));
+        // Every write to this device fails with "no space left on device".
+        metrica.EventLog.OpenFile = _ => new FileStream("/dev/full", FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite, bufferSize: 0);
+        for (var i = 0; i < 20; i++) metrica.ReportEvent("lost_" + i, []);
+        metrica.EventLog.Flush();
+
+        metrica.EventLog.OpenFile = Plovar.Engine.SafeFiles.OpenAppend;
+        metrica.ReportEvent("kept", []);
+        metrica.Dispose();
+
+        Assert.Single(log.Lines(), l => l.Contains("cannot write appmetrica.jsonl", StringComparison.Ordinal));
+        Assert.Equal(["kept"], Read(metrica.EventLog.Path).Select(e => e.GetProperty("name").GetString()));
+    }
+
+    [Theory]
+    [InlineData("{\"kind\":\"event\"}\n{\"kind\":\"ev", 1)]
+    [InlineData("{\"kind\":\"ev", 0)]
+    [InlineData("{\"kind\":\"event\"}\n", 1)]
+    public void A_partial_last_line_left_by_an_earlier_run_is_cut_off_before_the_first_new_event(string i_Left, int i_KeptLines)
+    {
+        Directory.CreateDirectory(m_Dir);
+        File.WriteAllText(Path.Combine(m_Dir, "appmetrica.jsonl"), i_Left);
+
+        var metrica = new AppMetricaClient(NewLog("appmetrica"));
+        metrica.ReportEvent("next", []);
+        metrica.Dispose();
+
+        var lines = Read(metrica.EventLog.Path);
+        Assert.Equal(i_KeptLines + 1, lines.Count);
+        Assert.Equal("next", lines[^1].GetProperty("name").GetString());
+    }
+
+    [Theory]
+    [InlineData("link")]
+    [InlineData("dangling")]
+    [InlineData("fifo")]
+    public void A_link_or_fifo_at_the_event_file_is_refused_with_one_warning_and_the_log_still_closes(string i_Plant)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var log = new LogCapture();
+        Directory.CreateDirectory(m_Dir);
+        var victim = Path.Combine(m_Dir, "victim.txt");
+        var path = Path.Combine(m_Dir, "appmetrica.jsonl");
+        if (i_Plant == "link") File.WriteAllText(victim, "keep");
+        if (i_Plant == "fifo") System.Diagnostics.Process.Start("mkfifo", path)!.WaitForExit();
+        else File.CreateSymbolicLink(path, victim);
+
+        var metrica = new AppMetricaClient(NewLog("appmetrica"));
+        for (var i = 0; i < 5; i++) metrica.ReportEvent("e" + i, []);
+        metrica.Dispose();
+
+        Assert.Single(log.Lines(), l => l.Contains("appmetrica.jsonl", StringComparison.Ordinal));
+        if (i_Plant == "link") Assert.Equal("keep", File.ReadAllText(victim));
+        if (i_Plant == "dangling") Assert.False(File.Exists(victim));
+    }
 }
