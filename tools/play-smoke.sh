@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Plays the first minutes of a new player in the real window under Xvfb, with real clicks
-# (press/release pairs of 0 ms and 80 ms through xdotool), in the shipped settings: win level 1,
+# (press/release pairs of 0 ms and 80 ms through xdotool; 80 ms on the bottles), in the shipped settings: win level 1,
 # take what its win screen offers (the due skin), tap around the shop and buy a random skin,
 # start level 2, and go on winning until both a due skin and a multiplied claim through the dial
 # were taken, then start the next level. Prints the stored coin balance after each
@@ -31,18 +31,18 @@ screens() { val screens; }
 wait_for() { local what=$1 secs=$2 cond=$3; for _ in $(seq 1 $((secs * 10))); do eval "$cond" && return 0; sleep 0.1; done; fail "$what did not happen within ${secs}s (screens: $(screens))"; }
 pair=0
 # A press and release at window pixels; the pairs alternate between 0 ms and 80 ms holds.
-click() {
-    local x=$(($1 + wx)) y=$(($2 + wy))
+click() { # x y [hold]: without a hold the pairs alternate between 0 ms and 80 ms
+    local x=$(($1 + wx)) y=$(($2 + wy)) hold=${3:-}
     # The pointer arrives first, as a real mouse's does, then the press and release.
     xdotool mousemove "$x" "$y"; sleep 0.05
-    if [ $((pair++ % 2)) = 0 ]; then xdotool mousedown 1 mouseup 1; echo "click $1 $2 0ms" >> "$work/clicks.txt"
+    if [ -z "$hold" ] && [ $((pair++ % 2)) = 0 ]; then xdotool mousedown 1 mouseup 1; echo "click $1 $2 0ms" >> "$work/clicks.txt"
     else xdotool mousedown 1; sleep 0.08; xdotool mouseup 1; echo "click $1 $2 80ms" >> "$work/clicks.txt"; fi
     sleep 0.25
 }
-tap() { # button name as the probe writes it
-    local line; line=$(grep -m1 "^tap $1 " "$probe") || fail "no $1 to tap (screens: $(screens))"
+tap() { # name as the probe writes it [hold]
+    local hold=${2:-} line; line=$(grep -m1 "^tap $1 " "$probe") || fail "no $1 to tap (screens: $(screens))"
     set -- $line
-    click "$3" "$4"
+    click "$3" "$4" "$hold"
 }
 shot() { [ -n "$shots" ] && import -window "$win" "$shots/$1.png" 2>/dev/null; true; }
 step() { echo "play smoke: $1: coins $(val coins) (counter $(val shown))"; shot "$2"; }
@@ -59,13 +59,15 @@ start_level() {
     for i in $(seq 0 12); do
         # The rate-us pop-up comes after a reward on its levels: "Later".
         if has_tap Panel_Bg/Button_Later; then tap Panel_Bg/Button_Later; sleep 0.5; step "answered the rate-us pop-up: later" "rate-us-$i"; fi
-        tap Canvas_Group/Tap_To_Start_Button
+        # START is off while a pour lands.
+        has_tap Canvas_Group/Tap_To_Start_Button && tap Canvas_Group/Tap_To_Start_Button
         sleep 1
         [[ "$(screens)" == *Screen_Game* ]] && return 0
         # The bottles in the window (the row scrolls sideways); the tutorial takes only the one it points at.
         local line
         for line in $(grep '^tap Bottle/' "$probe" | awk '$3 > 20 && $3 < 520 { print $2 }'); do
-            tap "$line"
+            # Bottles take held taps: a 0 ms press and release on a bottle is not seen as a tap yet.
+            tap "$line" 80
             sleep 1.2
             [ "$(val coins)" = "" ] && break
         done
