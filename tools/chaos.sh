@@ -7,7 +7,8 @@ set -uo pipefail
 cd "$(dirname "$0")/.."
 
 kills=${1:-30}
-bin_dir=src/Plovar.Desktop/bin/Release/net10.0
+# CHAOS_BIN_DIR points it at another build of the game (a published one, say).
+bin_dir=${CHAOS_BIN_DIR:-src/Plovar.Desktop/bin/Release/net10.0}
 game=$bin_dir/Plovar.Desktop
 if [ ! -x "$game" ]; then dotnet build src/Plovar.Desktop -c Release -v quiet -nologo >/dev/null || { echo "chaos: build failed"; exit 1; }; fi
 command -v jq >/dev/null || { echo "chaos: needs jq"; exit 1; }
@@ -89,6 +90,12 @@ save_case unknown-section "echo '{\"ints\":{\"GameLaunchCount\":4},\"blobs\":{\"
 save_case read-only-main "echo '{\"ints\":{\"GameLaunchCount\":4}}' > prefs.json; chmod 444 prefs.json" GameLaunchCount=5
 save_case backup-is-a-folder "echo '{\"ints\":{\"GameLaunchCount\":4}}' > prefs.json; mkdir prefs.json.bak" GameLaunchCount=5
 save_case only-a-backup "echo '{\"ints\":{\"HighScoreLevel\":2}}' > prefs.json.bak" HighScoreLevel=2
+# A worn skin or weapon that is not owned: the first owned item is worn instead.
+save_case skin-not-owned "echo '{\"ints\":{\"Skin\":11,\"HighScoreLevel\":3}}' > prefs.json" Skin=0
+if echo "$out" | grep -q 'stored Skin 11 is not owned'; then ok "save: the unowned skin is named in one warning"; else bad "save: skin-not-owned" "no warning"; fi
+save_case weapon-not-owned "echo '{\"ints\":{\"Weapon\":3,\"HighScoreLevel\":3}}' > prefs.json" Weapon=0
+save_case coin-under-floats "echo '{\"ints\":{\"HighScoreLevel\":3},\"floats\":{\"Coin\":500}}' > prefs.json" HighScoreLevel=3
+if echo "$out" | grep -q 'stored Coin is under floats'; then ok "save: a coin balance under floats is warned about"; else bad "save: coin-under-floats" "no warning"; fi
 # A section of the wrong shape is damage: the good backup is loaded and the damaged file kept aside.
 save_case section-wrong-shape "echo '{\"ints\":[1,2]}' > prefs.json; echo '{\"ints\":{\"HighScoreLevel\":9}}' > prefs.json.bak" HighScoreLevel=9
 if ls "$work/save-section-wrong-shape"/prefs.json.damaged-* >/dev/null 2>&1; then ok "save: the wrong-shaped file is kept as .damaged-*"; else bad "save: section-wrong-shape" "no .damaged-* copy"; fi
@@ -239,6 +246,7 @@ content_case() { # name, file under content/, expected JSON path (or its start),
     rm -rf "$copy"; cp -r "$pristine" "$copy"
     local target=$copy/content/$file
     if [ "${edit#raw:}" != "$edit" ]; then printf '%s' "${edit#raw:}" > "$target"
+    elif [ "${edit#awk:}" != "$edit" ]; then awk "${edit#awk:}" "$target" > "$target.new" && mv "$target.new" "$target"
     else jq "$edit" "$target" > "$target.new" && mv "$target.new" "$target"; fi
     run "$copy/Plovar.Desktop" --headless --frames 30 --autoplay --data-dir "$work/content-data-$name"
     local line
@@ -273,6 +281,33 @@ content_case huge-level levels/level-03.json '$.Stretches' '.Stretches = [range(
 content_case duplicate-key levels/level-04.json '$.Bots' 'raw:{ "Name": "twice", "Bots": 2, "Bots": 3, "Stretches": [ { "Pieces": [ {} ] } ] }'
 content_case not-json $cfg '$' 'raw:{ "GamePlay": '
 content_case invalid-utf8 levels/level-05.json '$' "raw:$(printf '{ "Name": "\xc3\x28" }')"
+# Monsters, ads and flights: values the game was not built for.
+content_case monster-level-top monsters/alien.json '$.RequiredLevel' '.RequiredLevel = 2147483647'
+content_case first-monster-locked monsters/quil1.json '$.RequiredLevel' '.RequiredLevel = 2'
+content_case base-speed-negative monsters/alien.json '$.BaseParameters.Speed' '.BaseParameters.Speed = -5'
+content_case base-speed-1e30 monsters/alien.json '$.BaseParameters.Speed' '.BaseParameters.Speed = 1e30'
+content_case delta-speed-1e9 monsters/alien.json '$.Upgrades[0].Delta.Speed' '.Upgrades[0].Delta.Speed = 1e9'
+content_case upgrades-100 monsters/alien.json '$.Upgrades' '.Upgrades as $u | .Upgrades = [range(100) | $u[0]]'
+content_case upgrades-10000 monsters/alien.json '$' '.Upgrades as $u | .Upgrades = [range(10000) | $u[0]]'
+content_case body-colour-null monsters/alien.json '$.Colors.Body' '.Colors.Body = null'
+content_case upgrade-colour-number monsters/alien.json '$.Upgrades[0].Color' '.Upgrades[0].Color = 5'
+content_case upgrade-name-long monsters/alien.json '$.Upgrades[0].Name' '.Upgrades[0].Name = ("x" * 100)'
+content_case file-5-mb monsters/alien.json '$' '.Upgrades[0].Name = ("x" * 5000000)'
+content_case rewarded-video-0s $set_ '$.AdsMediation.LocalService.RewardedVideoSeconds' '.AdsMediation.LocalService.RewardedVideoSeconds = 0'
+content_case rewarded-unit-empty $set_ '$.AdsMediation.MAXRewardVideoAdUnitIdAndroid' '.AdsMediation.MAXSDKKey = ("a" * 40 + "Z" * 40 + "0-9_xy") | .AdsMediation.MAXRewardVideoAdUnitIdAndroid = ""'
+content_case google-play-script $set_ '$.General.GooglePlayId' '.General.GooglePlayId = "javascript:alert(1)"'
+anim=config/collectable-animation.json
+content_case flight-max-amount-1e9 $anim '$.SendAnim' 'awk:{ sub(/"MaxAmount": 12,/, "\"MaxAmount\": 1000000000,") } 1'
+content_case flight-delay-1e9 $anim '$.SendAnim' 'awk:{ sub(/"DelayBetween": 0.035,/, "\"DelayBetween\": 1e9,") } 1'
+content_case flight-curve-1000-keys $anim '$.SendAnim' 'awk:BEGIN { k = "[0, 1]"; for (i = 1; i < 1000; i++) k = k ", [" i ", 1]" } { sub(/"DelayCurve": \[\[0, 1\], \[1, 0.6\]\]/, "\"DelayCurve\": [" k "]") } 1'
+# A remote counter below 0 (or not a number) is refused at the fetch; the built-in value stays.
+copy=$work/content-remote; rm -rf "$copy"; cp -r "$pristine" "$copy"
+jq '.RemoteSettings.RemoteConfigSource = "chaos-remote.json"' "$copy/content/$set_" > "$copy/settings.new" && mv "$copy/settings.new" "$copy/content/$set_"
+echo '{"InterstitialLevelCompleteCounter": -1, "InterstitialLevelFailedCounter": "maybe"}' > "$copy/content/config/chaos-remote.json"
+run "$copy/Plovar.Desktop" --headless --frames 120 --autoplay --data-dir "$work/content-data-remote"
+if [ "$code" = 0 ] && echo "$out" | grep -q 'rejected InterstitialLevelCompleteCounter' && echo "$out" | grep -q 'rejected InterstitialLevelFailedCounter' \
+    && [ "$(jq -r '.ints.InterstitialLevelCompleteCounter // "unset"' "$work/content-data-remote/prefs.json")" != -1 ]; then ok "content: remote counters -1 and \"maybe\" are refused at the fetch"
+else bad "content: remote counters" "exit $code: $(echo "$out" | grep -i 'remote' | head -3)"; fi
 
 # ---- platform: no X server, a screenshot folder that cannot be made, stop signals.
 echo "== platform"

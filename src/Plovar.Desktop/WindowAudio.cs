@@ -32,7 +32,7 @@ public sealed unsafe class WindowAudio : IAudioDevice, IDisposable
     /// </summary>
     public static WindowAudio? TryOpen(bool recording = false)
     {
-        var outcome = recording ? "nothing is heard, the sound is still recorded to the --audio-out file" : "the game runs silent";
+        var outcome = SilentOutcome(recording);
         if (!SoundHardwareLikely())
         {
             Log.Warning($"audio: no sound card or sound server; {outcome}");
@@ -46,6 +46,10 @@ public sealed unsafe class WindowAudio : IAudioDevice, IDisposable
         Log.Warning($"audio: the audio device did not open; {outcome}");
         return null;
     }
+
+    /// <summary>What the player gets without a sound device: silence, or a recording nobody hears.</summary>
+    public static string SilentOutcome(bool recording) =>
+        recording ? "nothing is heard, the sound is still recorded to the --audio-out file" : "the game runs silent";
 
     // Probing a machine without sound (a virtual display, CI) makes the sound library print
     // pages of errors; look for a card or a sound server first.

@@ -10,8 +10,11 @@ namespace Plovar.Engine;
 /// and optional <c>inTangent</c>/<c>outTangent</c> (automatic when both are missing).
 /// Writes the object form with every tangent spelled out.
 /// </summary>
-sealed class AnimationCurveJsonConverter : JsonConverter<AnimationCurve>
+public sealed class AnimationCurveJsonConverter : JsonConverter<AnimationCurve>
 {
+    /// <summary>Most keys a content curve may hold: authored curves have a handful, and every evaluation searches them.</summary>
+    public const int MaxKeys = 256;
+
     public override AnimationCurve? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
         if (reader.TokenType == JsonTokenType.Null) return null;
@@ -46,6 +49,7 @@ sealed class AnimationCurveJsonConverter : JsonConverter<AnimationCurve>
             if (reader.TokenType == JsonTokenType.StartArray) keys.Add(ReadKeyArray(ref reader));
             else if (reader.TokenType == JsonTokenType.StartObject) keys.Add(ReadKeyObject(ref reader));
             else throw new JsonException("a key is [time, value], [time, value, inTangent, outTangent] or an object");
+            if (keys.Count > MaxKeys) throw new JsonException($"a curve holds at most {MaxKeys} keys");
         }
         curve.ClearKeys();
         foreach (var (key, auto) in keys)

@@ -143,6 +143,12 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>True when <paramref name="key"/> holds an int (not a float or a string).</summary>
+    public bool HasInt(string key)
+    {
+        lock (m_Lock) return m_Ints.ContainsKey(key);
+    }
+
     public bool HasKey(string key)
     {
         lock (m_Lock) return m_Ints.ContainsKey(key) || m_Floats.ContainsKey(key) || m_Strings.ContainsKey(key);

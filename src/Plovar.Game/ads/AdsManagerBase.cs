@@ -195,7 +195,7 @@ public abstract class AdsManagerBase : Singleton<AdsManager>
     {
         m_InterstitialsThisRun++;
         if (AdsRemote.Storage is not { } storage) return;
-        storage.TotalInterstitialsWatched += 1;
+        storage.TotalInterstitialsWatched = Saturating.Add(storage.TotalInterstitialsWatched, 1);
         storage.InterstitialCoolDownCounter = Remote.InterstitialCoolDown.Value;
     }
 
@@ -209,7 +209,7 @@ public abstract class AdsManagerBase : Singleton<AdsManager>
         m_VideosWatchedThisRun++;
         if (AdsRemote.Storage is { } storage)
         {
-            storage.TotalVideosWatched += 1;
+            storage.TotalVideosWatched = Saturating.Add(storage.TotalVideosWatched, 1);
             storage.InterstitialCoolDownCounter = Remote.RewardVideoCoolDown.Value;
         }
         m_IsRewardVideoShownOnThisLevel = true;

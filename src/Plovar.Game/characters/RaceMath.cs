@@ -83,7 +83,8 @@ internal static class RaceMath
     /// </summary>
     public static (int list, int index) ChooseLevel(int i_CurrentLevel, int i_FirstCount, int i_LoopCount)
     {
-        var index = Math.Max(i_CurrentLevel - 1, 0);
+        // Compared before subtracting: int.MinValue - 1 would wrap to the top of the range.
+        var index = i_CurrentLevel <= 1 ? 0 : i_CurrentLevel - 1;
         if (index < i_FirstCount) return (0, index);
         if (i_LoopCount <= 0) return (-1, -1);
         return (1, (index - i_FirstCount) % i_LoopCount);

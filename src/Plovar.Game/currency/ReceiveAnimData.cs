@@ -57,7 +57,8 @@ public sealed class ReceiveAnimData : IValidatedAsset
             // The picture count is the change divided by the item cost.
             if (ItemCost < 1) problems.Add(nameof(ItemCost), "must be at least 1: the picture count is the change divided by it");
             if (MaxAmount < 1) problems.Add(nameof(MaxAmount), "must be at least 1");
-            FlightChecks.Seconds(problems, nameof(DelayBetween), DelayBetween);
+            FlightChecks.Count(problems, nameof(MaxAmount), MaxAmount);
+            FlightChecks.Delay(problems, nameof(DelayBetween), DelayBetween);
         }
     }
 

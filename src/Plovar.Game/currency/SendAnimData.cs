@@ -47,7 +47,9 @@ public sealed class SendAnimData : IValidatedAsset
             // The item count is the amount divided by the item cost.
             if (!IsSpecificAmount && ItemCost < 1) problems.Add(nameof(ItemCost), "must be at least 1 when the item count comes from the amount (IsSpecificAmount is off)");
             if (!IsSpecificAmount && MaxAmount < 1) problems.Add(nameof(MaxAmount), "must be at least 1 when the item count comes from the amount");
-            if (DelayBetween < 0f || !float.IsFinite(DelayBetween)) problems.Add(nameof(DelayBetween), "must be 0 or more seconds");
+            if (DelayBetween < 0f || !float.IsFinite(DelayBetween) || DelayBetween > FlightChecks.MaxDelay) problems.Add(nameof(DelayBetween), $"must be between 0 and {FlightChecks.MaxDelay} seconds");
+            FlightChecks.Count(problems, nameof(SendAmount), SendAmount);
+            FlightChecks.Count(problems, nameof(MaxAmount), MaxAmount);
         }
     }
 

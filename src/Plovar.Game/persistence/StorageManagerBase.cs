@@ -148,6 +148,8 @@ public abstract class StorageManagerBase : Singleton<StorageManager>
         get => m_CurrentLevel;
         set
         {
+            // Capped in play as at start-up: a level above the cap would be lowered at the next start.
+            value = Math.Min(value, MaxLevel);
             if (value != m_CurrentLevel) CurrentLevelAttempts = 0;
             m_CurrentLevel = value;
             if (HighScoreLevel < value) HighScoreLevel = value;

@@ -20,10 +20,26 @@ public static class StoredValueCheck
 
     public static void Run(StorageManagerBase i_Storage)
     {
+        foreach (var key in s_IntKeys) WarnIfNotInt(key);
         Clamp(StorageKeys.HighScoreLevel, i_Storage.DefaultStartlevel, StorageManagerBase.MaxLevel);
         Clamp(StorageKeys.CoinsAmount, 0, int.MaxValue);
         Clamp(StorageKeys.Collectable(eCollectableType.Coin), 0, int.MaxValue);
         foreach (var key in s_Counters) Clamp(key, 0, int.MaxValue);
+    }
+
+    static readonly string[] s_IntKeys =
+    [
+        .. s_Counters, StorageKeys.HighScoreLevel, StorageKeys.CoinsAmount, StorageKeys.Collectable(eCollectableType.Coin),
+    ];
+
+    // A number kept under floats or strings is never read as the int the game asks for: say so
+    // rather than let the balance or the level quietly start from its default.
+    static void WarnIfNotInt(string i_Key)
+    {
+        var store = PlayerPrefs.Store;
+        if (!store.HasKey(i_Key) || store.HasInt(i_Key)) return;
+        var section = store.GetString(i_Key, "\u0001") != "\u0001" ? "strings" : "floats";
+        Log.Warning($"StorageManager : stored {i_Key} is under {section}, where it is not read (it belongs under ints); using the default");
     }
 
     static void Clamp(string i_Key, int i_Min, int i_Max)

@@ -45,6 +45,12 @@ public abstract class FirebaseRemoteConfigBase
 
     public sealed class FirebaseIntValue(string i_Key, int i_DefaultValue) : FirebaseGenericValueType<int>(i_Key, i_DefaultValue)
     {
+        /// <summary>
+        /// Every whole-number parameter is a count, a level or a number of seconds: a fetched
+        /// value outside 0 to this is refused like one that is not a number.
+        /// </summary>
+        public const int MaxValue = 1_000_000;
+
         public override int Value
         {
             get => PlayerPrefs.GetInt(Key, m_DefaultValue);
@@ -207,8 +213,8 @@ public abstract class FirebaseRemoteConfigBase
                     else Reject(key, "true, false, 0 or 1");
                     break;
                 case FirebaseIntValue n:
-                    if (value.TryGetInt(out var iv)) changed |= Set(n, iv);
-                    else Reject(key, "a whole number");
+                    if (value.TryGetInt(out var iv) && iv is >= 0 and <= FirebaseIntValue.MaxValue) changed |= Set(n, iv);
+                    else Reject(key, $"a whole number from 0 to {FirebaseIntValue.MaxValue}");
                     break;
                 case FirebaseFloatValue f:
                     if (value.TryGetFloat(out var fv)) changed |= Set(f, fv);

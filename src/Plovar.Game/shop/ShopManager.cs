@@ -57,6 +57,26 @@ public sealed class ShopManager : Singleton<ShopManager>
 
     public ItemData? SelectedItem => GetSelectedItem(m_ActiveShop);
 
+    protected override void OnAwakeEvent()
+    {
+        base.OnAwakeEvent();
+        foreach (var type in ShopData.ShopData.Keys) checkWornItem(type);
+    }
+
+    // The worn item comes from the save: an edited or damaged one may name an item that is not
+    // owned. The player then wears the first owned item, and the save says so.
+    void checkWornItem(eItemType i_Type)
+    {
+        var key = StorageKeys.ShopSelected(i_Type.ToString());
+        if (!PlayerPrefs.HasKey(key)) return;
+        var worn = GetSelectedItem(i_Type);
+        if (worn is null || worn.IsUnlocked) return;
+        var owned = Array.Find(GetItems(i_Type), i => i.IsUnlocked);
+        if (owned is null) return;
+        Log.Warning($"ShopManager : the stored {i_Type} {PlayerPrefs.GetInt(key)} is not owned; wearing {owned.Name} instead");
+        PlayerPrefs.SetInt(key, owned.Index);
+    }
+
     public int CoinsAmount
     {
         get => StorageManager.IsInstanceNull ? 0 : StorageManager.Instance.CoinsAmount;

@@ -32,6 +32,8 @@ public sealed class LocalAdServiceSettings : IValidatedAsset
         Seconds(problems, nameof(LoadLatencySeconds), LoadLatencySeconds);
         Seconds(problems, nameof(InterstitialCloseDelaySeconds), InterstitialCloseDelaySeconds);
         Seconds(problems, nameof(RewardedVideoSeconds), RewardedVideoSeconds);
+        // A video of no length would reward before anything was shown.
+        if (float.IsFinite(RewardedVideoSeconds) && RewardedVideoSeconds < 1f) problems.Add(nameof(RewardedVideoSeconds), "must be at least 1 second");
         Rate(problems, nameof(FillRate), FillRate);
         Rate(problems, nameof(DisplayFailureRate), DisplayFailureRate);
         if (ConsentDialogState is < 0 or > 2) problems.Add(nameof(ConsentDialogState), "must be 0, 1 or 2");

@@ -125,6 +125,9 @@ public sealed class RaceMathTests
     [InlineData(9, 5, 3, 1, 0)]
     [InlineData(1, 0, 3, 1, 0)]
     [InlineData(6, 5, 0, -1, -1)]
+    [InlineData(int.MinValue, 5, 3, 0, 0)]
+    [InlineData(int.MinValue, 0, 3, 1, 0)]
+    [InlineData(int.MaxValue, 5, 3, 1, 1)]
     public void Level_choice_plays_first_levels_once_then_cycles_the_loop(int level, int first, int loop, int list, int index) =>
         Assert.Equal((list, index), RaceMath.ChooseLevel(level, first, loop));
 }

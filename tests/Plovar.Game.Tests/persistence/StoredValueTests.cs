@@ -73,4 +73,30 @@ public sealed class StoredValueTests : IDisposable
         Assert.Equal(int.MaxValue, s.GetCollectable(eCollectableType.Coin));
         Assert.Equal([3, 0], changes);
     }
+
+    [Fact]
+    public void A_win_at_the_highest_level_keeps_the_stored_level_at_its_cap_in_play()
+    {
+        var host = Start($"\"HighScoreLevel\": {StorageManagerBase.MaxLevel}");
+
+        host.GameManager.LevelCompleted();
+        host.Step();
+
+        Assert.Equal(StorageManagerBase.MaxLevel, host.Storage.HighScoreLevel);
+        Assert.Equal(StorageManagerBase.MaxLevel, host.Storage.CurrentLevel);
+    }
+
+    [Theory]
+    [InlineData("floats", "500")]
+    [InlineData("strings", "\"500\"")]
+    public void A_coin_balance_in_a_section_it_is_not_read_from_is_named_in_a_warning(string section, string value)
+    {
+        using var log = new LogCapture();
+        m_Host = new GameHost(new GameHostOptions
+        {
+            PrepareData = dir => File.WriteAllText(Path.Combine(dir, PreferenceStore.FileName), $$"""{ "ints": { "HighScoreLevel": 3 }, "{{section}}": { "Coin": {{value}} } }"""),
+        });
+
+        Assert.Single(log.Lines(), l => l.Contains($"stored Coin is under {section}", StringComparison.Ordinal));
+    }
 }

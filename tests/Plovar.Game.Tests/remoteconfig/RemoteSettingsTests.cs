@@ -187,6 +187,27 @@ public sealed class RemoteSettingsTests : IDisposable
         Assert.DoesNotContain(lines, l => l.Contains("lots", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("-1")]
+    [InlineData("\"maybe\"")]
+    [InlineData("1000001")]
+    public async Task A_counter_below_zero_or_above_its_cap_is_rejected_like_one_that_is_not_a_number(string value)
+    {
+        using var log = new LogCapture();
+        var source = new ControlledRemoteSource();
+        var host = Host(new GameHostOptions { RemoteConfigSource = source });
+        host.Remote.InterstitialLevelCompleteCounter.Value = 3;
+        host.Step(2);
+        var pending = host.Remote.PendingFetch!;
+
+        source.Answer($$"""{ "InterstitialLevelCompleteCounter": {{value}} }""");
+        await pending;
+        host.Step();
+
+        Assert.Equal(3, host.Remote.InterstitialLevelCompleteCounter.Value);
+        Assert.Single(log.Lines(), l => l.Contains("rejected InterstitialLevelCompleteCounter", StringComparison.Ordinal));
+    }
+
     [Fact]
     public async Task A_failed_fetch_keeps_the_cached_values_fires_false_and_logs_one_line()
     {

@@ -50,5 +50,16 @@ public sealed class AdsMediationEditor : IValidatedAsset
         if (!string.IsNullOrEmpty(MAXSDKKey) && !LocalAdService.IsValidSdkKey(MAXSDKKey))
             problems.Add(nameof(MAXSDKKey), $"must be {LocalAdService.SdkKeyLength} letters, digits, '-' or '_' (or empty for no ads)");
         problems.Nested(nameof(LocalService), LocalService);
+        // With a key the service starts: a format without its unit id could never load.
+        if (string.IsNullOrEmpty(MAXSDKKey)) return;
+        foreach (var (name, id) in new[]
+                 {
+                     (nameof(MAXBannerAdUnitIdIOS), MAXBannerAdUnitIdIOS), (nameof(MAXInterstitialAdUnitIdIOS), MAXInterstitialAdUnitIdIOS),
+                     (nameof(MAXRewardVideoAdUnitIdIOS), MAXRewardVideoAdUnitIdIOS), (nameof(MAXBannerAdUnitIdAndroid), MAXBannerAdUnitIdAndroid),
+                     (nameof(MAXInterstitialAdUnitIdAndroid), MAXInterstitialAdUnitIdAndroid), (nameof(MAXRewardVideoAdUnitIdAndroid), MAXRewardVideoAdUnitIdAndroid),
+                 })
+        {
+            if (string.IsNullOrWhiteSpace(id)) problems.Add(name, $"must name an ad unit when MAXSDKKey is set");
+        }
     }
 }

@@ -25,5 +25,8 @@ public sealed class GameSettings : SingletonAsset<GameSettings>, IValidatedAsset
         problems.Nested("Shortcuts", Shortcuts);
         problems.Nested("Controls", Controls);
         if (General.SetSpecificCulture && string.IsNullOrWhiteSpace(General.CultureName)) problems.Add("General.CultureName", "must name a culture when SetSpecificCulture is on");
+        // It becomes a store link when opened: checked here, not only when a player taps it.
+        if (!string.IsNullOrEmpty(General.GooglePlayId) && !Plovar.Services.Platform.UrlOpener.IsPackageName(General.GooglePlayId))
+            problems.Add("General.GooglePlayId", "must be a package name such as com.maker.game (letters, digits and '_' in dot-separated parts)");
     }
 }

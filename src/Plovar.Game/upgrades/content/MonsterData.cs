@@ -19,11 +19,21 @@ public sealed class MonsterData : IValidatedAsset
     public PieceData[] BasePieces = [];
     public UpgradeEntry[] Upgrades = [];
 
+    /// <summary>Most upgrades one monster may have: its stand shows them all and every pour searches them.</summary>
+    public const int MaxUpgrades = 64;
+    /// <summary>Longest upgrade name: it is a label on the stand.</summary>
+    public const int MaxNameLength = 64;
+    /// <summary>Widest base parameter; the movement curves are tuned for values near 0 to 1.</summary>
+    public const float MaxBaseParameter = 10f;
+    /// <summary>Widest change one upgrade makes to a parameter, either way.</summary>
+    public const float MaxDelta = 10f;
+
     public void Validate(AssetProblems problems)
     {
-        if (RequiredLevel < 0) problems.Add("RequiredLevel", "must be 0 or more");
+        // Above the highest level a save may hold, the stand could never unlock.
+        if (RequiredLevel is < 0 or > PlovarSDKSlim.StorageManagerBase.MaxLevel) problems.Add("RequiredLevel", $"must be between 0 and {PlovarSDKSlim.StorageManagerBase.MaxLevel}");
         if (BaseParameters is null) problems.Add("BaseParameters", "is missing");
-        else CheckFinite(problems, "BaseParameters", BaseParameters);
+        else CheckRange(problems, "BaseParameters", BaseParameters, 0f, MaxBaseParameter);
         if (Colors is null) problems.Add("Colors", "is missing");
         if (Body is null) problems.Add("Body", "is missing");
         else problems.Nested("Body", Body);
@@ -40,6 +50,7 @@ public sealed class MonsterData : IValidatedAsset
             }
         }
         if (Upgrades is null || Upgrades.Length == 0) { problems.Add("Upgrades", "must list at least one upgrade"); return; }
+        if (Upgrades.Length > MaxUpgrades) { problems.Add("Upgrades", $"lists {Upgrades.Length} upgrades; at most {MaxUpgrades}"); return; }
         for (var i = 0; i < Upgrades.Length; i++)
         {
             var path = $"Upgrades[{i}]";
@@ -48,7 +59,7 @@ public sealed class MonsterData : IValidatedAsset
         }
     }
 
-    internal static void CheckFinite(AssetProblems i_Problems, string i_Path, UpgradeData i_Data)
+    internal static void CheckRange(AssetProblems i_Problems, string i_Path, UpgradeData i_Data, float i_Min, float i_Max)
     {
         Check(i_Data.Speed, "Speed");
         Check(i_Data.Climb, "Climb");
@@ -56,10 +67,7 @@ public sealed class MonsterData : IValidatedAsset
         Check(i_Data.Flight, "Flight");
         Check(i_Data.Power, "Power");
 
-        void Check(float i_Value, string i_Field)
-        {
-            if (!float.IsFinite(i_Value)) i_Problems.Add($"{i_Path}.{i_Field}", "must be a finite number");
-        }
+        void Check(float i_Value, string i_Field) => i_Problems.Range($"{i_Path}.{i_Field}", i_Value, i_Min, i_Max);
     }
 }
 
@@ -128,8 +136,9 @@ public sealed class UpgradeEntry : PieceData
     public override void Validate(AssetProblems problems)
     {
         base.Validate(problems);
+        if (Name is { Length: > MonsterData.MaxNameLength }) problems.Add("Name", $"is {Name.Length} characters long; at most {MonsterData.MaxNameLength}");
         if (Delta is null) problems.Add("Delta", "is missing");
-        else MonsterData.CheckFinite(problems, "Delta", Delta);
+        else MonsterData.CheckRange(problems, "Delta", Delta, -MonsterData.MaxDelta, MonsterData.MaxDelta);
         if (Mixture is null) { problems.Add("Mixture", "is missing"); return; }
         if (Mixture.Price < 0) problems.Add("Mixture.Price", "must be 0 or more coins");
         if (Mixture.MixtureId is < 0 or >= MixtureLook.VariantCount) problems.Add("Mixture.MixtureId", $"must be a bottle shape from 0 to {MixtureLook.VariantCount - 1}");

@@ -38,6 +38,12 @@ public sealed class MonsterLibrary
         }
         foreach (var type in Enum.GetValues<eMonsterType>())
             if (library.Get(type) is null) throw new AssetLoadException(i_Folder, "$", $"no monster file describes {type}");
+        // A new player needs a stand that is open from the start, or the upgrade scene never lets go.
+        var first = int.MaxValue;
+        string? firstFile = null;
+        for (var i = 0; i < from.Length; i++)
+            if (library.m_Monsters[i] is { } m && m.RequiredLevel < first) { first = m.RequiredLevel; firstFile = from[i]; }
+        if (first > 1) throw new AssetLoadException(firstFile ?? i_Folder, "$.RequiredLevel", "no monster is unlocked at level 1: the lowest RequiredLevel of all monster files must be 0 or 1");
         return library;
     }
 }
