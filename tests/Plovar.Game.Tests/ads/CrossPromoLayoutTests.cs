@@ -71,7 +71,8 @@ public sealed class CrossPromoLayoutTests : IDisposable
         m_Host.Menus.OpenMenuScreen(i_Screen);
         m_Host.StepSeconds(0.5f);
         Assert.False(promo.gameObject.activeInHierarchy, $"the card shows over {i_Screen}");
-        m_Host.Menus.CloseMenuScreen(i_Screen);
+        // Closed as a player does, by the screen's own close button.
+        m_Host.Tap(i_Screen, "CloseButton");
         m_Host.StepSeconds(0.5f);
         Assert.True(promo.gameObject.activeInHierarchy, $"the card stays away after {i_Screen} closed");
     }
