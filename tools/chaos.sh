@@ -7,7 +7,8 @@ set -uo pipefail
 cd "$(dirname "$0")/.."
 
 kills=${1:-30}
-bin_dir=src/Plovar.Desktop/bin/Release/net10.0
+# CHAOS_BIN_DIR points it at another build of the game (a published one, say).
+bin_dir=${CHAOS_BIN_DIR:-src/Plovar.Desktop/bin/Release/net10.0}
 game=$bin_dir/Plovar.Desktop
 if [ ! -x "$game" ]; then dotnet build src/Plovar.Desktop -c Release -v quiet -nologo >/dev/null || { echo "chaos: build failed"; exit 1; }; fi
 command -v jq >/dev/null || { echo "chaos: needs jq"; exit 1; }
@@ -261,6 +262,7 @@ content_case negative-velocity $cfg '$.GamePlay.CharacterV2.Movement.VelocityX' 
 content_case positive-gravity $cfg '$.GamePlay.CharacterV2.Movement.Gravity' '.GamePlay.CharacterV2.Movement.Gravity = 18'
 content_case negative-duration $cfg '$.Menus.ScreenFadeInDuration' '.Menus.ScreenFadeInDuration = -1'
 content_case enormous-duration $cfg '$.Menus.TimeToAllowRevive' '.Menus.TimeToAllowRevive = 1e12'
+content_case negative-win-coins $cfg '$.GamePlay.General.WinCoinsByLevel[1]' '.GamePlay.General.WinCoinsByLevel = [[1, 30], [10, -5]]'
 content_case enormous-count $cfg '$.Customization.LevelStartCounter.CounterStartNumber' '.Customization.LevelStartCounter.CounterStartNumber = 100000'
 content_case enum-number $cfg '$.Haptics.m_LevelWin' '.Haptics.m_LevelWin = 99'
 content_case level-kind-number levels/level-02.json '$.Stretches[0].Pieces[0].Kind' '.Stretches[0].Pieces[0].Kind = 42'

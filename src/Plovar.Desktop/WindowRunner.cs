@@ -126,6 +126,7 @@ public static class WindowRunner
                 phases.End(FramePhases.ePhase.Ui);
                 Raylib.EndDrawing();
                 phases.End(FramePhases.ePhase.Present);
+                if (cl.Uncapped) StartupMark.FirstGameFrame();
                 pacing.AfterFrame(dt);
                 if (last) break;
             }

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Plovar.Engine.Animation;
@@ -46,7 +47,8 @@ internal sealed class AnimationEventTarget
     /// <summary>A target for <paramref name="name"/> on <paramref name="behaviour"/>, or null when its class has no such method.</summary>
     public static AnimationEventTarget? Bind(Behaviour behaviour, string name)
     {
-        var found = s_Methods.GetOrAdd((behaviour.GetType(), name), static key => Find(key.type, key.name));
+        var type = behaviour.GetType();
+        if (!s_Methods.TryGetValue((type, name), out var found)) s_Methods[(type, name)] = found = Find(type, name);
         return found is { } f ? new AnimationEventTarget(behaviour, f.method, f.argument) : null;
     }
 
@@ -55,7 +57,8 @@ internal sealed class AnimationEventTarget
     /// AnimationEvent, string, float or int (preferred in that order when overloaded). The
     /// engine's own hooks on Behaviour and above are never targets.
     /// </summary>
-    static (MethodInfo, eArgument)? Find(Type type, string name)
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = TypeMembers.BaseIsComponent)]
+    static (MethodInfo, eArgument)? Find([DynamicallyAccessedMembers(TypeMembers.Methods)] Type type, string name)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)

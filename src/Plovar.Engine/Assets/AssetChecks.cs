@@ -3,6 +3,7 @@ using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Plovar.Engine;
 
@@ -24,8 +25,6 @@ public static class AssetChecks
     sealed record Member(string Name, Type Type, Func<object, object?> Get, bool MayBeNull, ValidRangeAttribute? Range);
 
     static readonly ConcurrentDictionary<Type, Member[]> s_Members = new();
-    static readonly NullabilityInfoContext s_Nullability = new();
-    static readonly object s_NullabilityLock = new();
 
     /// <summary>Walks <paramref name="root"/> and adds every problem found to <paramref name="problems"/>.</summary>
     public static void Walk(object root, AssetProblems problems)
@@ -40,7 +39,7 @@ public static class AssetChecks
         var type = value.GetType();
         if (!type.IsDefined(typeof(FlagsAttribute), false)) return Enum.IsDefined(type, value);
         ulong all = 0;
-        foreach (var v in Enum.GetValues(type)) all |= Convert.ToUInt64(v, System.Globalization.CultureInfo.InvariantCulture);
+        foreach (var v in Enum.GetValuesAsUnderlyingType(type)) all |= Convert.ToUInt64(v, System.Globalization.CultureInfo.InvariantCulture);
         return (Convert.ToUInt64(value, System.Globalization.CultureInfo.InvariantCulture) & ~all) == 0;
     }
 
@@ -130,45 +129,38 @@ public static class AssetChecks
     // key has infinite tangents on purpose).
     static bool IsOurs(Type t) =>
         !t.IsPrimitive && t.Namespace is { } ns && !ns.StartsWith("System", StringComparison.Ordinal) &&
-        !t.IsDefined(typeof(JsonConverterAttribute), true);
+        JsonAssets.Options.TryGetTypeInfo(t, out var info) && info.Kind == JsonTypeInfoKind.Object;
 
     static Member[] MembersOf(Type type) => s_Members.GetOrAdd(type, Build);
 
+    // The members come from the generated JSON metadata, so the walk needs no reflection over
+    // the class: every member a file can set, derived class first, fields before properties.
     static Member[] Build(Type type)
     {
-        var list = new List<Member>();
-        const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+        var list = new List<(int depth, int kind, int index, Member member)>();
+        var properties = JsonAssets.TypeInfo(type).Properties;
+        for (var i = 0; i < properties.Count; i++)
         {
-            foreach (var f in t.GetFields(Flags | BindingFlags.DeclaredOnly))
-            {
-                if (f.IsDefined(typeof(JsonIgnoreAttribute)) || f.Name.Contains('<')) continue;
-                if (!f.IsPublic && !f.IsDefined(typeof(JsonIncludeAttribute))) continue;
-                if (f.IsInitOnly && !f.FieldType.IsClass) continue;
-                list.Add(new Member(NameOf(f), f.FieldType, f.GetValue, MayBeNull(f), f.GetCustomAttribute<ValidRangeAttribute>()));
-            }
-            foreach (var p in t.GetProperties(Flags | BindingFlags.DeclaredOnly))
-            {
-                if (p.GetIndexParameters().Length > 0 || p.IsDefined(typeof(JsonIgnoreAttribute))) continue;
-                var serialized = p.IsDefined(typeof(JsonIncludeAttribute)) || (p.GetMethod?.IsPublic == true && p.SetMethod?.IsPublic == true);
-                if (!serialized || p.GetMethod is null) continue;
-                list.Add(new Member(NameOf(p), p.PropertyType, p.GetValue, MayBeNull(p), p.GetCustomAttribute<ValidRangeAttribute>()));
-            }
+            var p = properties[i];
+            if (p.Get is null) continue;
+            var info = p.AttributeProvider as MemberInfo;
+            var isField = info is FieldInfo;
+            // A readonly value-typed field and a property without a setter are written out but never read in.
+            if (p.Set is null && (isField ? !p.PropertyType.IsClass : info?.IsDefined(typeof(JsonIncludeAttribute)) != true)) continue;
+            var mayBeNull = p.PropertyType.IsValueType
+                ? Nullable.GetUnderlyingType(p.PropertyType) is not null
+                : isField ? p.IsSetNullable : p.IsGetNullable;
+            var range = info?.GetCustomAttribute<ValidRangeAttribute>();
+            list.Add((Depth(type, info?.DeclaringType), isField ? 0 : 1, i, new Member(p.Name, p.PropertyType, p.Get, mayBeNull, range)));
         }
-        return list.ToArray();
+        list.Sort(static (a, b) => a.depth != b.depth ? a.depth.CompareTo(b.depth) : a.kind != b.kind ? a.kind.CompareTo(b.kind) : a.index.CompareTo(b.index));
+        return list.Select(static m => m.member).ToArray();
     }
 
-    static string NameOf(MemberInfo m) => m.GetCustomAttribute<JsonPropertyNameAttribute>()?.Name ?? m.Name;
-
-    static bool MayBeNull(FieldInfo f)
+    static int Depth(Type type, Type? declaring)
     {
-        if (f.FieldType.IsValueType) return Nullable.GetUnderlyingType(f.FieldType) is not null;
-        lock (s_NullabilityLock) return s_Nullability.Create(f).WriteState != NullabilityState.NotNull;
-    }
-
-    static bool MayBeNull(PropertyInfo p)
-    {
-        if (p.PropertyType.IsValueType) return Nullable.GetUnderlyingType(p.PropertyType) is not null;
-        lock (s_NullabilityLock) return s_Nullability.Create(p).ReadState != NullabilityState.NotNull;
+        var depth = 0;
+        for (var t = type; t is not null && t != declaring; t = t.BaseType) depth++;
+        return depth;
     }
 }

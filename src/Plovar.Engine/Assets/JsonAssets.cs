@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Plovar.Engine;
 
@@ -11,10 +12,14 @@ namespace Plovar.Engine;
 /// A new kind of content file needs only: a class whose field initialisers are the defaults,
 /// <see cref="ValidRangeAttribute"/> on its numbers, <c>?</c> on the references that may be
 /// null, and <see cref="IValidatedAsset"/> for rules that join several fields (with the
-/// <see cref="AssetProblems"/> helpers for ranges, repeated names and names of other files).
+/// <see cref="AssetProblems"/> helpers for ranges, repeated names and names of other files),
+/// and a <c>[JsonSerializable]</c> line for the class in its assembly's content JSON context
+/// (registered with <see cref="AddTypes"/>): files are read by generated code, never by reflection.
 /// </summary>
 public static class JsonAssets
 {
+    static readonly ContentTypes s_Types = new();
+
     /// <summary>Options shared by every content file: fields included, comments and trailing commas allowed, unknown members refused.</summary>
     public static readonly JsonSerializerOptions Options = new()
     {
@@ -26,8 +31,22 @@ public static class JsonAssets
         AllowDuplicateProperties = false,
         PropertyNameCaseInsensitive = false,
         WriteIndented = true,
-        Converters = { new JsonStringEnumConverter(allowIntegerValues: true) },
+        // Enumerations are read by name or number: the contexts say UseStringEnumConverter.
+        TypeInfoResolver = s_Types,
     };
+
+    /// <summary>
+    /// Adds a source-generated context of content classes, generated with
+    /// <c>[JsonSourceGenerationOptions(IncludeFields = true, UseStringEnumConverter = true)]</c>
+    /// to match <see cref="Options"/>. An assembly registers its own once, before it reads a file.
+    /// </summary>
+    public static void AddTypes(IJsonTypeInfoResolver types) => s_Types.Add(types);
+
+    /// <summary>The generated reader of <paramref name="type"/>; a class no context lists is a build mistake, said plainly.</summary>
+    public static JsonTypeInfo TypeInfo(Type type) =>
+        Options.TryGetTypeInfo(type, out var info)
+            ? info
+            : throw new NotSupportedException($"{type.Name} is in no content JSON context: add [JsonSerializable(typeof({type.Name}))] to its assembly's context");
 
     static readonly System.Text.UTF8Encoding s_StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
@@ -59,7 +78,7 @@ public static class JsonAssets
     public static T Parse<T>(string json, string file) where T : class
     {
         T? value;
-        try { value = JsonSerializer.Deserialize<T>(json, Options); }
+        try { value = JsonSerializer.Deserialize(json, (JsonTypeInfo<T>)TypeInfo(typeof(T))); }
         catch (JsonException e)
         {
             throw new AssetLoadException(file, e.Path ?? "$", Describe(e), e);

@@ -10,7 +10,7 @@ namespace Plovar.Engine;
 /// and optional <c>inTangent</c>/<c>outTangent</c> (automatic when both are missing).
 /// Writes the object form with every tangent spelled out.
 /// </summary>
-sealed class AnimationCurveJsonConverter : JsonConverter<AnimationCurve>
+public sealed class AnimationCurveJsonConverter : JsonConverter<AnimationCurve>
 {
     /// <summary>Most keys a content curve may hold: authored curves have a handful, and every evaluation searches them.</summary>
     public const int MaxKeys = 256;

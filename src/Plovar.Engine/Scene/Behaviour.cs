@@ -19,25 +19,15 @@ public abstract class Behaviour : Component
     internal bool m_Live;
     sbyte m_HearsTriggerStay = -1;
 
-    // Scenes of tests may live on several threads at once.
-    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> s_HearsTriggerStay = new();
-
     /// <summary>Whether this class overrides <see cref="OnTriggerStay"/>; stays go only to those, as most behaviours never listen.</summary>
     internal bool HearsTriggerStay
     {
         get
         {
             if (m_HearsTriggerStay < 0)
-                m_HearsTriggerStay = s_HearsTriggerStay.GetOrAdd(GetType(), static t => overridesStay(t)) ? (sbyte)1 : (sbyte)0;
+                m_HearsTriggerStay = TypeInfoCache.Get(GetType()).HasTriggerStay ? (sbyte)1 : (sbyte)0;
             return m_HearsTriggerStay == 1;
         }
-    }
-
-    static bool overridesStay(Type i_Type)
-    {
-        const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
-        var method = i_Type.GetMethod(nameof(OnTriggerStay), flags, [typeof(Collider)]);
-        return method is not null && method.DeclaringType != typeof(Behaviour);
     }
 
     /// <summary>Whether the behaviour wants to run; it runs only while its object is also active.</summary>

@@ -1,6 +1,11 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Plovar.Engine;
 
 /// <summary>A piece of data or behaviour attached to one game object for its whole life.</summary>
+// Hooks, Invoke and animation events find a component's methods by name, so a trimmed or
+// ahead-of-time build keeps the methods of every component class.
+[DynamicallyAccessedMembers(TypeMembers.Methods)]
 public abstract class Component : EngineObject
 {
     GameObject? m_GameObject;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Plovar.Engine;
@@ -12,20 +13,23 @@ internal sealed class TypeInfoCache
     public bool HasUpdate { get; private init; }
     public bool HasFixedUpdate { get; private init; }
     public bool HasLateUpdate { get; private init; }
+    public bool HasTriggerStay { get; private init; }
 
-    public static TypeInfoCache Get(Type t) => s_Cache.GetOrAdd(t, Build);
+    public static TypeInfoCache Get([DynamicallyAccessedMembers(TypeMembers.Methods)] Type t) =>
+        s_Cache.TryGetValue(t, out var info) ? info : s_Cache.GetOrAdd(t, Build(t));
 
-    static TypeInfoCache Build(Type t) => new()
+    static TypeInfoCache Build([DynamicallyAccessedMembers(TypeMembers.Methods)] Type t) => new()
     {
         Rank = t.GetCustomAttribute<ExecutionOrderAttribute>(true)?.Order ?? 0,
         HasUpdate = Overrides(t, "Update"),
         HasFixedUpdate = Overrides(t, "FixedUpdate"),
         HasLateUpdate = Overrides(t, "LateUpdate"),
+        HasTriggerStay = Overrides(t, nameof(Behaviour.OnTriggerStay), [typeof(Physics.Collider)]),
     };
 
-    static bool Overrides(Type t, string method)
+    static bool Overrides([DynamicallyAccessedMembers(TypeMembers.Methods)] Type t, string method, Type[]? parameters = null)
     {
-        var m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        var m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters ?? Type.EmptyTypes);
         return m is not null && m.DeclaringType != typeof(Behaviour);
     }
 }

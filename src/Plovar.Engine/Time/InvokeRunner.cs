@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Plovar.Engine;
@@ -22,7 +23,8 @@ internal sealed class InvokeRunner(Scene scene)
 
     public void Add(Behaviour owner, string methodName, float delay, float repeat)
     {
-        var method = s_Methods.GetOrAdd((owner.GetType(), methodName), static key => FindMethod(key.Item1, key.Item2));
+        var type = owner.GetType();
+        if (!s_Methods.TryGetValue((type, methodName), out var method)) s_Methods[(type, methodName)] = method = FindMethod(type, methodName);
         if (method is null)
         {
             Log.Error($"{owner.name} : Invoke() no parameterless method '{methodName}' on {owner.GetType().Name}");
@@ -31,7 +33,8 @@ internal sealed class InvokeRunner(Scene scene)
         m_Entries.Add(new Entry { Owner = owner, Name = methodName, Method = method, Due = Time.timeAsDouble + MathF.Max(0f, delay), Repeat = repeat });
     }
 
-    static MethodInfo? FindMethod(Type t, string name)
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = TypeMembers.BaseIsComponent)]
+    static MethodInfo? FindMethod([DynamicallyAccessedMembers(TypeMembers.Methods)] Type t, string name)
     {
         for (var type = t; type is not null; type = type.BaseType)
         {

@@ -8,6 +8,7 @@ namespace PlovarSDKSlim;
 /// <summary>
 /// A settings object whose public fields can be overwritten from a JSON text (a remote
 /// value, say). A text that does not parse, or does not fit the fields, changes nothing.
+/// A subclass is listed in a content JSON context (see <see cref="JsonAssets.AddTypes"/>).
 /// </summary>
 public abstract class GameDataRemoteSettingsBase
 {
@@ -37,18 +38,18 @@ public abstract class GameDataRemoteSettingsBase
             using var doc = JsonDocument.Parse(i_JsonString);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) return false;
             named = doc.RootElement.EnumerateObject().Select(p => p.Name).ToArray();
-            parsed = JsonSerializer.Deserialize(i_JsonString, GetType(), JsonAssets.Options);
+            parsed = JsonSerializer.Deserialize(i_JsonString, JsonAssets.TypeInfo(GetType()));
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
         {
             return false;
         }
         if (parsed is null) return false;
+        var members = JsonAssets.TypeInfo(GetType()).Properties;
         foreach (var name in named)
-        {
-            var field = GetType().GetField(name, BindingFlags.Instance | BindingFlags.Public);
-            if (field is not null && !field.IsInitOnly) field.SetValue(this, field.GetValue(parsed));
-        }
+            foreach (var member in members)
+                if (member.AttributeProvider is FieldInfo { IsPublic: true, IsInitOnly: false } field && field.Name == name && member.Set is { } set)
+                    set(this, member.Get!(parsed));
         OnValueChangedEditorCallback?.Invoke();
         return true;
     }
@@ -56,10 +57,10 @@ public abstract class GameDataRemoteSettingsBase
     [JsonIgnore]
     public string SettingsJsonParsedPretty
     {
-        get => JsonSerializer.Serialize(this, GetType(), JsonAssets.Options);
+        get => JsonSerializer.Serialize(this, JsonAssets.TypeInfo(GetType()));
         set => SetJson(value);
     }
 
     [JsonIgnore]
-    public string SettingsJsonParsedNonPretty => JsonSerializer.Serialize(this, GetType(), s_Compact);
+    public string SettingsJsonParsedNonPretty => JsonSerializer.Serialize(this, s_Compact.GetTypeInfo(GetType()));
 }

@@ -33,43 +33,45 @@ public static class CrossPromoBuilder
         rt.Stretch();
 
         var panel = RectTransform.Create("Panel", go.transform);
-        panel.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(24f, 60f), new Vector2(330f, 470f));
+        // A small card in the left gap between the stand's bars and its top, clear of the monster,
+        // the name plate and the corner buttons.
+        panel.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(24f, 104f), new Vector2(248f, 352f));
         var panelImage = panel.gameObject.AddComponent<Image>();
-        panelImage.sprite = SpriteFactory.RoundedPanel(40);
+        panelImage.sprite = SpriteFactory.RoundedPanel(30);
         panelImage.type = ImageType.Sliced;
         panelImage.color = s_Panel;
 
-        var video = Element(panel, "Video", new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(290f, 230f));
+        var video = Element(panel, "Video", new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(218f, 172f));
         var screen = video.gameObject.AddComponent<Image>();
-        screen.sprite = SpriteFactory.RoundedPanel(28);
+        screen.sprite = SpriteFactory.RoundedPanel(22);
         screen.type = ImageType.Sliced;
         var player = video.gameObject.AddComponent<PromoVideoPlayer>();
         player.Screen = screen;
         video.gameObject.AddComponent<Button>();
-        var badge = Element(video, "Badge", new Vector2(0.5f), new Vector2(0f, 22f), new Vector2(120f, 120f));
+        var badge = Element(video, "Badge", new Vector2(0.5f), new Vector2(0f, 16f), new Vector2(90f, 90f));
         var badgeImage = badge.gameObject.AddComponent<Image>();
         badgeImage.sprite = SpriteFactory.Star(128);
         badgeImage.raycastTarget = false;
         player.Badge = badge;
-        player.Title = Label(video, "Title", "", 30, Color.white, new Vector2(0f, -78f), new Vector2(280f, 50f));
+        player.Title = Label(video, "Title", "", 23, Color.white, new Vector2(0f, -58f), new Vector2(210f, 38f));
 
-        var promo = Label(panel, "Promo Text", "", 30, s_Ink, new Vector2(0f, -60f), new Vector2(300f, 50f));
-        promo.rectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f), new Vector2(0f, -300f), new Vector2(300f, 50f));
+        var promo = Label(panel, "Promo Text", "", 23, s_Ink, new Vector2(0f, -45f), new Vector2(240f, 38f));
+        promo.rectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f), new Vector2(0f, -225f), new Vector2(240f, 38f));
 
-        var play = Element(panel, "Play Button", new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(240f, 90f));
+        var play = Element(panel, "Play Button", new Vector2(0.5f, 0f), new Vector2(0f, 52f), new Vector2(180f, 68f));
         var playImage = play.gameObject.AddComponent<Image>();
-        playImage.sprite = SpriteFactory.RoundedPanel(45);
+        playImage.sprite = SpriteFactory.RoundedPanel(34);
         playImage.type = ImageType.Sliced;
         playImage.color = s_Play;
         var playButton = play.gameObject.AddComponent<Button>();
-        Label(play, "Text", "PLAY", 44, Color.white, Vector2.Zero, new Vector2(240f, 90f));
+        Label(play, "Text", "PLAY", 33, Color.white, Vector2.Zero, new Vector2(180f, 68f));
 
-        var close = Element(panel, "Close Button", new Vector2(1f, 1f), new Vector2(-8f, -8f), new Vector2(70f, 70f));
+        var close = Element(panel, "Close Button", new Vector2(1f, 1f), new Vector2(-6f, -6f), new Vector2(56f, 56f));
         var closeImage = close.gameObject.AddComponent<Image>();
         closeImage.sprite = SpriteFactory.Circle(128);
         closeImage.color = s_Ink;
         var closeButton = close.gameObject.AddComponent<Button>();
-        Label(close, "Text", "X", 38, Color.white, Vector2.Zero, new Vector2(70f, 70f));
+        Label(close, "Text", "X", 30, Color.white, Vector2.Zero, new Vector2(56f, 56f));
 
         var promoVid = go.AddComponent<CrossPromoVid>();
         promoVid.m_PlayBtn = playButton;

@@ -120,7 +120,8 @@ public sealed class UpgradesManager : Singleton<UpgradesManager>
         for (var i = 0; i < m_UpgradeScenes.Length; i++)
         {
             if (level >= m_UpgradeScenes[i].RequiredLevel) continue;
-            if (i == 0) return;
+            // Already there: moving again would announce the same stand as newly chosen.
+            if (i == 0 || m_ActiveSceneId == i - 1) return;
             m_ActiveSceneId = i - 1;
             if (m_ScrollController) m_ScrollController!.GoToPanel(i - 1);
             return;

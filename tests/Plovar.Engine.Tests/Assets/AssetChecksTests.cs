@@ -1,10 +1,18 @@
+using System.Text.Json.Serialization;
 using System.Numerics;
 using Plovar.Engine;
 
 namespace Plovar.Engine.Tests.Assets;
 
-public sealed class AssetChecksTests
+public sealed partial class AssetChecksTests
 {
+    // The classes these tests read, in a content JSON context of their own.
+    [JsonSourceGenerationOptions(IncludeFields = true, UseStringEnumConverter = true)]
+    [JsonSerializable(typeof(Root))]
+    sealed partial class AssetChecksJson : JsonSerializerContext { }
+
+    static AssetChecksTests() => JsonAssets.AddTypes(AssetChecksJson.Default);
+
     public enum eKind { Road = 0, Water = 1 }
 
     [Flags]

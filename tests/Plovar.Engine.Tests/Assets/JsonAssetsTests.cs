@@ -1,9 +1,17 @@
+using System.Text.Json.Serialization;
 using Plovar.Engine;
 
 namespace Plovar.Engine.Tests.Assets;
 
-public sealed class JsonAssetsTests
+public sealed partial class JsonAssetsTests
 {
+    // The classes these tests read, in a content JSON context of their own.
+    [JsonSourceGenerationOptions(IncludeFields = true, UseStringEnumConverter = true)]
+    [JsonSerializable(typeof(Root))]
+    sealed partial class JsonAssetsJson : JsonSerializerContext { }
+
+    static JsonAssetsTests() => JsonAssets.AddTypes(JsonAssetsJson.Default);
+
     public sealed class Section
     {
         public int m_Count = 3;

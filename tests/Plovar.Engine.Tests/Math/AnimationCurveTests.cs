@@ -1,10 +1,18 @@
+using System.Text.Json.Serialization;
 using System.Text.Json;
 using Plovar.Engine;
 
 namespace Plovar.Engine.Tests.Math;
 
-public sealed class AnimationCurveTests
+public sealed partial class AnimationCurveTests
 {
+    // The classes these tests read, in a content JSON context of their own.
+    [JsonSourceGenerationOptions(IncludeFields = true, UseStringEnumConverter = true)]
+    [JsonSerializable(typeof(Settings))]
+    sealed partial class CurveJson : JsonSerializerContext { }
+
+    static AnimationCurveTests() => JsonAssets.AddTypes(CurveJson.Default);
+
     [Theory]
     [InlineData(-1f, 2f)]
     [InlineData(0f, 2f)]

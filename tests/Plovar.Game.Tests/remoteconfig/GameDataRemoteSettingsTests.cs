@@ -1,9 +1,18 @@
+using Plovar.Engine;
+using System.Text.Json.Serialization;
 using PlovarSDKSlim;
 
 namespace Plovar.Game.Tests.RemoteConfig;
 
-public sealed class GameDataRemoteSettingsTests
+public sealed partial class GameDataRemoteSettingsTests
 {
+    // The classes these tests read, in a content JSON context of their own.
+    [JsonSourceGenerationOptions(IncludeFields = true, UseStringEnumConverter = true)]
+    [JsonSerializable(typeof(Tuning))]
+    sealed partial class TuningJson : JsonSerializerContext { }
+
+    static GameDataRemoteSettingsTests() => JsonAssets.AddTypes(TuningJson.Default);
+
     sealed class Tuning : GameDataRemoteSettingsBase
     {
         public int Laps;

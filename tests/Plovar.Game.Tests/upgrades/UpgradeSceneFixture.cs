@@ -6,13 +6,17 @@ namespace Plovar.Game.Tests.Upgrades;
 /// <summary>The real game stopped in its first upgrade scene, with helpers to reach stands, bottles and the start button.</summary>
 internal sealed class UpgradeSceneFixture : IDisposable
 {
-    public UpgradeSceneFixture(int i_Level = 5, int i_Coins = 0, Action<GameConfig>? i_Config = null, bool i_TutorialDone = true)
+    /// <param name="i_Options">A host with its own stored progress (then the level, coins and tutorial arguments are not applied).</param>
+    public UpgradeSceneFixture(int i_Level = 5, int i_Coins = 0, Action<GameConfig>? i_Config = null, bool i_TutorialDone = true, GameHostOptions? i_Options = null)
     {
-        Host = new GameHost();
+        Host = new GameHost(i_Options);
         i_Config?.Invoke(GameConfig.Instance!);
-        Host.Storage.CurrentLevel = i_Level;
-        Host.Storage.CoinsAmount = i_Coins;
-        Host.Storage.IsUpgradeTutorialShown = i_TutorialDone;
+        if (i_Options is null)
+        {
+            Host.Storage.CurrentLevel = i_Level;
+            Host.Storage.CoinsAmount = i_Coins;
+            Host.Storage.IsUpgradeTutorialShown = i_TutorialDone;
+        }
         Host.StepUntil(() => Manager.IsOpen, 120, "the upgrade scene to open");
         // The first opening glides to the last stand reached; let it settle.
         Host.StepSeconds(1.5f);

@@ -106,9 +106,10 @@ public static class UpgradesScreenBuilder
 
     static void SwipeHint(Transform i_Parent, Screen_Upgrades i_Screen)
     {
-        var rt = UiKit.Placed("Swipe Tutorial", i_Parent, UiKit.Center, Vector2.Zero, new Vector2(620f, 120f), i_Active: false);
-        UiKit.Image(rt, SpriteFactory.RoundedPanel(50), new Color(0.1f, 0.1f, 0.24f, 0.75f)).type = ImageType.Sliced;
-        UiKit.Label("Label", rt.transform, "SWIPE FOR MORE MONSTERS", 40, UiKit.White, UiKit.Center, Vector2.Zero, new Vector2(460f, 110f), 2f);
+        // One thin line: the stand, its name plate, the bottles and their price tags leave no taller gap.
+        var rt = UiKit.Placed("Swipe Tutorial", i_Parent, UiKit.Center, Vector2.Zero, new Vector2(700f, 60f), i_Active: false);
+        UiKit.Image(rt, SpriteFactory.RoundedPanel(30), new Color(0.1f, 0.1f, 0.24f, 0.75f)).type = ImageType.Sliced;
+        UiKit.Label("Label", rt.transform, "SWIPE FOR MORE MONSTERS", 34, UiKit.White, UiKit.Center, Vector2.Zero, new Vector2(660f, 56f), 2f);
         foreach (var s in new[] { -1f, 1f })
         {
             var arrow = UiKit.Placed(s < 0 ? "Arrow Left" : "Arrow Right", rt.transform, new Vector2(s < 0 ? 0f : 1f, 0.5f), new Vector2(-s * -40f, 0f), new Vector2(60f, 60f));
@@ -116,8 +117,8 @@ public static class UpgradesScreenBuilder
             if (s < 0) arrow.transform.localRotation = Rotations.Euler(0f, 0f, 180f);
         }
         i_Screen.m_SwipeTutorial = rt;
-        // Between the upgrade caption and the bottles, clear of the monster on its stand.
-        i_Screen.m_SwipeTutorialOpenPosition = new Vector3(0f, -318f, 0f);
+        // Along the bottom edge under START, clear of the shop's corner buttons; it slides up from below.
+        i_Screen.m_SwipeTutorialOpenPosition = new Vector3(0f, -918f, 0f);
         i_Screen.m_SwipeTutorialHidePosition = new Vector3(0f, -1400f, 0f);
     }
 }
