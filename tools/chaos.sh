@@ -304,6 +304,24 @@ if [ "$code" = 0 ] && echo "$out" | grep -q 'rejected InterstitialLevelCompleteC
     && [ "$(jq -r '.ints.InterstitialLevelCompleteCounter // "unset"' "$work/content-data-remote/prefs.json")" != -1 ]; then ok "content: remote counters -1 and \"maybe\" are refused at the fetch"
 else bad "content: remote counters" "exit $code: $(echo "$out" | grep -i 'remote' | head -3)"; fi
 
+# ---- replays: a damaged or foreign file is refused with "error: <file>: $.path: reason" and exit 2.
+echo "== replays"
+"$game" --headless --autoplay --frames 300 --seed 5 --data-dir "$work/replay-data" --record "$work/good.replay" >/dev/null 2>&1
+replay_case() { # name, expected JSON path, jq filter (or "raw:<text>")
+    local name=$1 path=$2 edit=$3 file=$work/replay-$1
+    if [ "${edit#raw:}" != "$edit" ]; then printf '%s' "${edit#raw:}" > "$file"; else jq "$edit" "$work/good.replay" > "$file"; fi
+    run "$game" --headless --replay "$file" --verify
+    if [ "$code" = 2 ] && echo "$out" | grep -qF "error: $file: $path"; then ok "replay: $name"
+    else bad "replay: $name" "exit $code, wanted $path: $(echo "$out" | head -2)"; fi
+}
+replay_case foreign '$.Format' '.Format = "some-other-game"'
+replay_case newer-version '$.Version' '.Version = 99'
+replay_case input-not-base64 '$.Input' '.Input = "%%%"'
+replay_case steering-cut '$.Steering' '.Steering = "AAAA"'
+replay_case input-cut '$.Input' '.Input = "gA=="'
+replay_case not-json '$' 'raw:{ "Format": '
+replay_case bad-level-sum '$.Levels[0].Sum' '.Levels = [{"Level": 1, "Outcome": "won", "Frame": 1, "Sum": "zz"}]'
+
 # ---- platform: no X server, a screenshot folder that cannot be made, stop signals.
 echo "== platform"
 run env DISPLAY=:93 "$game" --frames 10 --data-dir "$work/platform"

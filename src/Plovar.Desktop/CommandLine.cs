@@ -24,6 +24,14 @@ public sealed class CommandLine
     /// <summary>The quality asked for on the command line; null means the stored one.</summary>
     public Rendering.eGraphicsQuality? Quality { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>Where to write this run's replay.</summary>
+    public string? Record { get; private set; }
+    /// <summary>A replay to play back instead of the window's input.</summary>
+    public string? Replay { get; private set; }
+    /// <summary>With <see cref="Replay"/>: exit 1 when the run differs from the recording.</summary>
+    public bool Verify { get; private set; }
+    /// <summary>With --dev: the level to start at.</summary>
+    public int? Level { get; private set; }
     public string? AudioOut { get; private set; }
     /// <summary>First and last frame saved one by one beside the screenshot (to look at transitions frame by frame).</summary>
     public (int From, int To)? CaptureFrames { get; private set; }
@@ -44,7 +52,9 @@ public sealed class CommandLine
           --screenshot FILE  save the last frame as a PNG (window only)
           --capture-frames A:B  also save frames A to B as FILE-NNNNN.png beside the screenshot
           --autoplay         a bot plays: steers the monster and taps the buttons
-          --dev              development build: debug section, shortcuts, dummy ads
+          --dev              development build: debug section, shortcuts, dummy ads; content/
+                             is watched and checked again when a file changes
+          --level N          with --dev: start at level N with the stored build of monsters
           --test-scene       show the engine's showcase scene instead of the game (implies --dev)
           --uncapped         no vertical sync and no frame cap; prints frame times and CPU per frame at exit
           --fixed-step       step the game a 60th of a second each frame, however long it took
@@ -56,6 +66,12 @@ public sealed class CommandLine
                              kept for the next start (default: the stored choice, else auto)
           --audio-out FILE   also mix everything the game plays into FILE (16-bit mono WAV);
                              FILE.cues lists the second each sound starts at and its name
+          --record FILE      write this run's replay to FILE (every run also keeps its
+                             replay as last-run.replay in the data folder)
+          --replay FILE      play a replay back (in the window, or with --headless), on a
+                             throwaway copy of the progress it started from; ends with the same
+                             summary line
+          --verify           with --replay: exit 1, naming the level, when the run differs
           --help             print this text
         """;
 
@@ -91,6 +107,10 @@ public sealed class CommandLine
                     if (q is not null && (c.Quality = Rendering.GraphicsQuality.Parse(q)) is null) problem = $"--quality needs low, high or auto, not '{q}'";
                     break;
                 case "--help" or "-h": c.Help = true; break;
+                case "--record": c.Record = Value(ref i); break;
+                case "--replay": c.Replay = Value(ref i); break;
+                case "--verify": c.Verify = true; break;
+                case "--level": c.Level = Int(ref i, 1); break;
                 case "--audio-out": c.AudioOut = Value(ref i); break;
                 case "--capture-frames":
                     var range = Value(ref i);
@@ -105,6 +125,9 @@ public sealed class CommandLine
             }
             if (problem is not null) { error = problem; return null; }
         }
+        if (c.Level is not null && !c.Dev) { error = "--level is for makers: use it with --dev"; return null; }
+        if (c.Verify && c.Replay is null) { error = "--verify checks a replay: give --replay FILE"; return null; }
+        if (c.Replay is not null && c.Record is not null) { error = "--replay and --record cannot go together"; return null; }
         if (c.CaptureFrames is not null && c.Screenshot is null) { error = "--capture-frames needs --screenshot FILE to name the frames"; return null; }
         error = null;
         return c;
@@ -131,6 +154,17 @@ public sealed class CommandLine
             }
             return n;
         }
+    }
+
+    /// <summary>A replay fixes what shapes the run: the seed, the bot, the development build, the screen and the length.</summary>
+    public void UseReplay(Replays.ReplayFile i_File)
+    {
+        Seed = i_File.Seed;
+        Autoplay = i_File.Autoplay;
+        Dev = i_File.Dev;
+        Width = i_File.Width;
+        Height = i_File.Height;
+        Frames = i_File.Frames;
     }
 
     /// <summary>The data folder: the option, else the default (see <see cref="DataFolderLookup"/>); null with a reason when there is none.</summary>

@@ -9,7 +9,7 @@ public static class HeadlessRunner
     public const float FrameTime = 1f / 60f;
     const int DefaultFrames = 3600;
 
-    public static int Run(CommandLine cl, GameOptions options, RunStats run)
+    public static int Run(CommandLine cl, GameOptions options, RunStats run, Replays.ReplayRun replay)
     {
         if (cl.Screenshot is not null) Console.Error.WriteLine("warning: --screenshot needs a window; ignored with --headless");
         Screen.SetSize(cl.Width, cl.Height, 0f);
@@ -26,9 +26,13 @@ public static class HeadlessRunner
             Console.Error.WriteLine($"error: {e.Message}");
             return 2;
         }
+        var live = new Replays.FrameInput { DeltaTime = FrameTime, ScreenWidth = cl.Width, ScreenHeight = cl.Height, Dpi = 0f };
+        var focused = true;
         for (var i = 0; i < frames && !StopSignals.Requested; i++)
         {
-            FrameGuard.Step(scene, FrameTime, run);
+            var input = replay.Frame(live);
+            if (input.Focused != focused) scene.SetApplicationPause(!(focused = input.Focused));
+            FrameGuard.Step(scene, input.DeltaTime, run);
             run.Frames++;
         }
         FrameGuard.Shutdown(run);

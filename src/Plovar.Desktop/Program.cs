@@ -1,5 +1,7 @@
+using Plovar.Desktop.Replays;
 using Plovar.Engine;
 using Plovar.Game;
+using Plovar.Game.Replays;
 
 namespace Plovar.Desktop;
 
@@ -43,26 +45,55 @@ public static class Program
             Console.Error.WriteLine($"error: {noFolder}");
             return 2;
         }
+        var contentDir = Path.Combine(AppContext.BaseDirectory, "content");
+        // A maker edits the checkout's content/, not the build's copy: in --dev the game reads that one.
+        if (cl.Dev && cl.Replay is null && CheckoutContent(AppContext.BaseDirectory) is { } checkout)
+        {
+            contentDir = checkout;
+            Console.WriteLine($"dev: content from {checkout} (checked again when a file changes)");
+        }
+        ReplayRun replay;
+        if (cl.Replay is { } replayPath)
+        {
+            ReplayFile file;
+            try { file = ReplayRun.Read(replayPath); }
+            catch (AssetLoadException e)
+            {
+                Console.Error.WriteLine($"error: {e.Message}");
+                return 2;
+            }
+            if (file.Content != ReplayFile.HashContent(contentDir))
+                Console.Error.WriteLine("warning: this replay was recorded on other content; it may play differently");
+            cl.UseReplay(file);
+            replay = ReplayRun.Playback(file);
+        }
+        else replay = ReplayRun.Record(cl.Seed ?? Environment.TickCount, dataDir);
+        using var _ = replay;
+
         var options = new GameOptions
         {
-            DataDir = dataDir,
-            ContentDir = Path.Combine(AppContext.BaseDirectory, "content"),
+            DataDir = replay.PlaybackDataDir ?? dataDir,
+            ContentDir = contentDir,
             Seed = cl.Seed,
             Dev = cl.Dev,
             Autoplay = cl.Autoplay,
             Headless = cl.Headless,
+            StartLevel = cl.Level,
+            // The game's wall clock moves with the frames, so a replay sees the same times.
+            Clock = replay.Clock,
         };
 
         // One seeded stream for the whole game: the same seed replays the same run.
-        Rng.Seed(cl.Seed ?? Environment.TickCount);
+        Rng.Seed(replay.Seed);
+        ReplaySession.Begin(replay.Session);
         var run = new RunStats();
         using var signals = new StopSignals();
         StopSignals.Current = signals;
         int code;
         try
         {
-            if (cl.Headless) code = HeadlessRunner.Run(cl, options, run);
-            else code = WindowRunner.Run(cl, options, run);
+            if (cl.Headless) code = HeadlessRunner.Run(cl, options, run, replay);
+            else code = WindowRunner.Run(cl, options, run, replay);
         }
         catch (DataFolderLockedException e)
         {
@@ -74,7 +105,13 @@ public static class Program
             Console.Error.WriteLine($"error: {e.Message}");
             return 2;
         }
+        finally { ReplaySession.End(); }
         Console.WriteLine(run.SummaryLine());
+        if (replay.IsPlayback)
+        {
+            if (cl.Verify && replay.Verify(run, Console.Out) == 1 && code == 0) code = 1;
+        }
+        else KeepReplay(cl, replay, options, run, ref code);
         if (Plovar.Game.Objects.WallTimings.Count > 0) Console.WriteLine(Plovar.Game.Objects.WallTimings.Summary());
         if (code == 0 && run.Exceptions > 0) code = 1;
         if (RunChecks.ProgressLoss(run) is { } lost)
@@ -88,5 +125,37 @@ public static class Program
             code = bySignal;
         }
         return code;
+    }
+
+    /// <summary>The content/ folder of the source checkout above <paramref name="i_From"/>, if the game runs from one.</summary>
+    static string? CheckoutContent(string i_From)
+    {
+        for (var dir = new DirectoryInfo(i_From); dir is not null; dir = dir.Parent)
+        {
+            var content = Path.Combine(dir.FullName, "content");
+            if (File.Exists(Path.Combine(dir.FullName, "Plovar.slnx")) && File.Exists(Path.Combine(content, "config", "game-config.json"))) return content;
+        }
+        return null;
+    }
+
+    /// <summary>Writes the run's replay where --record asked and, as the last run's, into the data folder.</summary>
+    static void KeepReplay(CommandLine cl, ReplayRun replay, GameOptions options, RunStats run, ref int code)
+    {
+        if (run.Game is null) return;
+        var file = replay.Build(cl.Autoplay, cl.Dev, cl.Width, cl.Height, options.ContentDir, run);
+        if (cl.Record is { } path)
+        {
+            try { ReplayRun.Write(path, file); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"error: the replay could not be written to {path} ({e.Message})");
+                if (code == 0) code = 1;
+            }
+        }
+        try { ReplayRun.Write(Path.Combine(options.DataDir, ReplayRun.LastRunFile), file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"warning: the last run's replay was not kept ({e.Message})");
+        }
     }
 }

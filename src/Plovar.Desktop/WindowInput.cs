@@ -31,7 +31,8 @@ public sealed class WindowInput
         if (why is not null) Log.Warning($"input: reading the window's state once a frame ({why}); presses shorter than a frame may be missed");
     }
 
-    public void Feed()
+    /// <summary>Reads this frame's mouse, touches, keys and gamepad into <paramref name="o"/> (the caller hands it to the engine).</summary>
+    public void Read(Replays.FrameInput o)
     {
         // Positions are relative to the game's place in the window (it is letterboxed in full screen).
         var area = DisplayMode.DrawArea;
@@ -102,7 +103,17 @@ public sealed class WindowInput
         if (Raylib.IsGamepadAvailable(0))
             stick = GamepadMapping.Read(s_PadDown, Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY), m_Held);
 
-        Input.BeginFrame(pointer, m_Buttons, new Vector2(scroll.X, scroll.Y), m_Touches.AsSpan(0, n), m_Held, stick);
+        o.Pointer = pointer;
+        m_Buttons.CopyTo(o.Buttons, 0);
+        o.Scroll = new Vector2(scroll.X, scroll.Y);
+        o.Keys.Clear();
+        o.Keys.UnionWith(m_Held);
+        o.Stick = stick;
+        o.ScreenWidth = Screen.width;
+        o.ScreenHeight = Screen.height;
+        o.Dpi = Screen.dpi;
+        o.TouchCount = n;
+        m_Touches.AsSpan(0, n).CopyTo(o.Touches);
     }
 
     static (KeyboardKey, KeyCode)[] BuildKeyMap()

@@ -11,7 +11,7 @@ public static class WindowRunner
 {
     public const string Title = "Plovar Racers";
 
-    public static int Run(CommandLine cl, GameOptions options, RunStats run)
+    public static int Run(CommandLine cl, GameOptions options, RunStats run, Replays.ReplayRun replay)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var pacing = new FramePacing(cl.Uncapped, cl.Quality ?? GraphicsQuality.ReadStored(options.DataDir));
@@ -39,6 +39,7 @@ public static class WindowRunner
         if (audioError is not null) { Console.Error.WriteLine(audioError); AudioDevice.Current = null!; audio?.Dispose(); Raylib.CloseWindow(); return 2; }
         var input = new WindowInput();
         input.Open();
+        var live = new Replays.FrameInput();
         var frameTimes = new FrameTimes();
         var phases = new FramePhases();
         var memoryLog = MemoryLog.FromEnvironment();
@@ -69,16 +70,18 @@ public static class WindowRunner
                 phases.BeginFrame();
                 display.HandleKeys();
                 UpdateScreen(display);
-                var nowFocused = Raylib.IsWindowFocused();
-                if (nowFocused != focused)
+                // A replay brings its own input, focus and frame lengths; the window's are ignored.
+                live.DeltaTime = Raylib.GetFrameTime();
+                live.Focused = Raylib.IsWindowFocused();
+                if (!replay.IsPlayback) input.Read(live);
+                var frame = replay.Frame(live);
+                if (frame.Focused != focused)
                 {
-                    focused = nowFocused;
+                    focused = frame.Focused;
                     scene.SetApplicationPause(!focused);
                 }
-
-                input.Feed();
                 // The autoplay bot, when on, overrides the pointer after the window's own input.
-                var dt = Raylib.GetFrameTime();
+                var dt = frame.DeltaTime;
                 frameTimes.Add(dt);
                 bench?.BeginFrame(dt);
                 FrameGuard.Step(scene, cl.FixedStep ? 1f / 60f : dt, run);

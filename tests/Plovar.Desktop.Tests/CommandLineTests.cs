@@ -64,6 +64,11 @@ public class CommandLineTests
     [InlineData("--capture-frames 0:5 --screenshot f.png", "--capture-frames needs FIRST:LAST frame numbers, not '0:5'")]
     [InlineData("--capture-frames 5 --screenshot f.png", "--capture-frames needs FIRST:LAST frame numbers, not '5'")]
     [InlineData("--capture-frames 5:9", "--capture-frames needs --screenshot FILE to name the frames")]
+    [InlineData("--level 3", "--level is for makers: use it with --dev")]
+    [InlineData("--dev --level 0", "--level needs a whole number of at least 1, not '0'")]
+    [InlineData("--verify", "--verify checks a replay: give --replay FILE")]
+    [InlineData("--replay a.replay --record b.replay", "--replay and --record cannot go together")]
+    [InlineData("--record", "--record needs a value")]
     [InlineData("--uncapped yes", "unknown option 'yes'")]
     [InlineData("--uncaped", "unknown option '--uncaped'")]
     public void ABadOptionIsRefusedWithAMessageNamingIt(string line, string expected)

@@ -12,7 +12,7 @@ namespace Plovar.Engine;
 /// <see cref="IValidatedAsset.Validate"/>: a null where the field is not declared nullable
 /// (a section, a list, a list entry), an enumeration number that names no member, a number
 /// that is not finite, a value outside the field's <see cref="ValidRangeAttribute"/>, a text
-/// longer than <see cref="MaxStringLength"/> and a list longer than <see cref="MaxListLength"/>.
+/// longer than <see cref="MaxStringLength"/> (or its own range's maximum) and a list longer than <see cref="MaxListLength"/>.
 /// Each problem is reported with the JSON path of the value, e.g. <c>$.GamePlay.Collectables</c>.
 /// </summary>
 public static class AssetChecks
@@ -66,7 +66,9 @@ public static class AssetChecks
         switch (value)
         {
             case string s:
-                if (s.Length > MaxStringLength) problems.AddAbsolute(path, $"is {s.Length} characters long; at most {MaxStringLength}");
+                // A text field may name its own longest length with a range (recorded data, not prose).
+                var longest = range is not null ? range.Max : MaxStringLength;
+                if (s.Length > longest) problems.AddAbsolute(path, $"is {s.Length} characters long; at most {longest}");
                 return;
             case Enum e:
                 if (!IsKnownEnumValue(e)) problems.AddAbsolute(path, $"{Convert.ToInt64(e, System.Globalization.CultureInfo.InvariantCulture)} is not a known {e.GetType().Name} value");

@@ -37,6 +37,7 @@ public sealed class FocusNavigator
     readonly List<Selectable> m_Selectables = new();
     readonly List<IFocusTarget> m_Targets = new();
     bool m_Engaged;
+    bool m_WasSuspended;
 
     /// <summary>The focused control, or null.</summary>
     public GameObject? Focused { get; private set; }
@@ -60,6 +61,10 @@ public sealed class FocusNavigator
             Holding = false;
             ReleaseDue = true;
         }
+        // A race takes the keys for steering: the focus lets go and comes back only for Tab.
+        if (DirectionsSuspended && !m_WasSuspended) { Focused = null; m_LastDefaults.Clear(); }
+        m_WasSuspended = DirectionsSuspended;
+        if (DirectionsSuspended && Focused is null && !AnyDown(Next)) return;
         var navigating = AnyDown(Next) || AnyDown(Submit) || (!DirectionsSuspended && (AnyDown(Up) || AnyDown(Down) || AnyDown(Left) || AnyDown(Right)));
         // Nothing to do for a player on the mouse: the walk over the tree waits for a key.
         if (!m_Engaged && !navigating) return;

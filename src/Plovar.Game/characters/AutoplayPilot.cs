@@ -38,6 +38,20 @@ public sealed class AutoplayPilot : Behaviour, IPointerSource
 
     protected override void FixedUpdate()
     {
+        // A replay hands the finger what it did on this step; a recording keeps what it does.
+        var replay = Plovar.Game.Replays.ReplaySession.Current;
+        replay?.Tick();
+        if (replay is { Steering.IsPlayback: true })
+        {
+            replay.Steering.Play(replay.Step, ref m_Down, ref m_Pointer);
+            return;
+        }
+        steer();
+        replay?.Steering.Record(replay.Step, m_Down, m_Pointer);
+    }
+
+    void steer()
+    {
         var level = LevelManager.IsInstanceNull ? null : LevelManager.Instance.CurrentLevel;
         var player = level is not null && level ? level.Player : null;
         var playing = !GameManager.IsInstanceNull && GameManager.Instance.GameState == eGameState.Playing;

@@ -71,7 +71,10 @@ public sealed class GameApp
             var built = GameSceneBuilder.Build(scene, options, config, settings);
             // The launch count and the restored level reach the disk before the first frame.
             store.FlushIfDirty();
-            return new GameApp(scene, options, built, store, dataLock);
+            var app = new GameApp(scene, options, built, store, dataLock);
+            // A maker jumps to a level, racing with the upgrades of the stored build.
+            if (options.StartLevel is { } level && options.Dev) app.m_Storage.CurrentLevel = level;
+            return app;
         }
         catch
         {

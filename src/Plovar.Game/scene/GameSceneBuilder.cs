@@ -42,6 +42,7 @@ public static class GameSceneBuilder
         var fps = Child<FPSManager>(root, "FPSManager");
         Child<PlovarSDKSlim.Shop.ShopManager>(root, "ShopManager");
         PlovarSDKSlim.GameLoopDebug.GameLoopDebugLayout.AddManagers(root, options.Dev);
+        if (options.Dev) PlovarSDKSlim.GameLoopDebug.ContentWatcher.Attach(root, options.ContentDir);
         managers.IsHapticEnabled = true;
 
         ConfigureRemoteSettings(managers.RemoteSettings, options, settings.RemoteSettings);

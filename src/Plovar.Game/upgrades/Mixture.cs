@@ -58,8 +58,8 @@ public sealed class Mixture : Behaviour, IPointerDownHandler, IPointerUpHandler,
     public int Id => m_Id;
 
     MixtureController? m_List;
-    /// <summary>Keys reach a bottle that can still be tapped.</summary>
-    public bool CanFocus => !m_IsUsed && m_MixtureData is not null;
+    /// <summary>Keys reach a bottle that can still be tapped, while the upgrade scene is up.</summary>
+    public bool CanFocus => !m_IsUsed && m_MixtureData is not null && !UpgradesManager.IsInstanceNull && UpgradesManager.Instance.IsOpen;
     /// <summary>They start on the centred bottle when it can pour (the tutorial points at it), else on any that can.</summary>
     public bool IsDefaultFocus
     {

@@ -95,3 +95,32 @@ public sealed partial class AssetChecksTests
             problems.Items);
     }
 }
+
+public sealed partial class AssetTextLengthTests
+{
+    [JsonSourceGenerationOptions(IncludeFields = true, UseStringEnumConverter = true)]
+    [JsonSerializable(typeof(Recorded))]
+    sealed partial class AssetTextLengthJson : JsonSerializerContext { }
+
+    static AssetTextLengthTests() => JsonAssets.AddTypes(AssetTextLengthJson.Default);
+
+    public sealed class Recorded
+    {
+        public string Name = "";
+        [ValidRange(0, 10000)]
+        public string Data = "";
+    }
+
+    [Theory]
+    [InlineData(5000, 10, null)]
+    [InlineData(10000, 10, null)]
+    [InlineData(10001, 10, "$.Data")]
+    [InlineData(10, 4097, "$.Name")]
+    public void A_text_field_may_name_its_own_longest_length_and_others_keep_the_common_one(int data, int name, string? refused)
+    {
+        var json = $$"""{ "Name": "{{new string('n', name)}}", "Data": "{{new string('d', data)}}" }""";
+        if (refused is null) { Assert.Equal(data, JsonAssets.Parse<Recorded>(json, "r.json").Data.Length); return; }
+        var e = Assert.Throws<AssetLoadException>(() => JsonAssets.Parse<Recorded>(json, "r.json"));
+        Assert.Equal(refused, e.JsonPath);
+    }
+}

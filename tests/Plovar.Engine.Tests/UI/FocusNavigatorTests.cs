@@ -148,9 +148,15 @@ public sealed class FocusNavigatorTests : UITestBase
     }
 
     [Fact]
-    public void While_directions_are_suspended_arrows_leave_the_focus_and_tab_still_moves_it()
+    public void While_directions_are_suspended_the_focus_lets_go_and_only_tab_brings_it_back()
     {
+        Tap("Tab Up");
+        Assert.Equal("B", Focused);
         m_Events.focus.DirectionsSuspended = true;
+        Tap("Left Enter");
+        Assert.Null(Focused);
+        Assert.False(m_Events.focus.RingVisible);
+        Assert.Equal(0, m_Clicks["A"] + m_Clicks["B"]);
         Tap("Tab Up Left");
         Assert.Equal("Start", Focused);
         Tap("Tab");

@@ -122,7 +122,8 @@ public sealed class KeyboardPlayTests
             host.GameManager.LevelCompleted();
             var claim = host.Button(nameof(Screen_LevelCompleted), "Claim");
             host.StepUntil(() => ScreenTaps.IsTappable(claim), 600, "the claim");
-            host.PressKey(KeyCode.Tab);
+            // The keys were in use, so the focus is already on the screen's main button.
+            host.Step();
             Assert.Same(claim.gameObject, focus().Focused);
             Assert.True(focus().RingVisible);
             var coins = host.Storage.CoinsAmount;
