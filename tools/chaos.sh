@@ -205,6 +205,12 @@ if kill -0 "$pid" 2>/dev/null; then kill -KILL "$pid"; wait "$pid" 2>/dev/null; 
 else wait "$pid"; code=$?; if [ "$code" = 143 ] && grep -q '^summary: ' "$work/fifo-term.txt"; then ok "links: a FIFO analytics file does not hold the game; SIGTERM ends it with 143"; else bad "links: fifo + SIGTERM" "exit $code"; fi; fi
 set +m
 
+# The race timer needs the window: without one, or with no frames to time, a clean refusal.
+run "$game" --headless --race-frames 100 --data-dir "$work/race-frames"
+if [ "$code" = 2 ] && echo "$out" | grep -q '^error: --race-frames .*needs the window'; then ok "bench: --race-frames with --headless is refused"; else bad "bench: --race-frames --headless" "exit $code: $out"; fi
+run "$game" --race-frames 0 --data-dir "$work/race-frames"
+if [ "$code" = 2 ] && echo "$out" | grep -q '^error: --race-frames needs a whole number'; then ok "bench: --race-frames 0 is refused"; else bad "bench: --race-frames 0" "exit $code: $out"; fi
+
 # No usable home folder and no --data-dir: refused, never a folder relative to where it started.
 run "$game" --headless --frames 10 --data-dir ''
 if [ "$code" = 2 ] && echo "$out" | grep -q '^error: --data-dir needs a folder'; then ok "home: an empty --data-dir is refused"; else bad "home: empty --data-dir" "exit $code: $out"; fi

@@ -6,7 +6,8 @@
 #   /usr/share/icons/hicolor/      icons drawn from the game's own sprites
 #
 #   tools/package.sh [OUT_DIR]     (default dist/; VERSION=x.y.z overrides the version,
-#                                   AOT=1 publishes a native ahead-of-time binary,
+#                                   AOT=0 ships the ready-to-run .NET build instead of the
+#                                   native ahead-of-time binary,
 #                                   REUSE=1 repacks the last build under a new VERSION)
 #
 # Progress lives in the player's XDG data folder, which the package never touches: an
@@ -33,8 +34,8 @@ mkdir -p "$out"
 if [ "${REUSE:-0}" != 1 ] || [ ! -x "$publish/Plovar.Desktop" ]; then
     rm -rf "$publish"
     flags=(-c Release -r linux-x64 --self-contained -o "$publish" -v quiet -nologo -p:DebugType=none)
-    if [ "${AOT:-0}" = 1 ]; then flags+=(-p:PublishAot=true); fi
-    if [ "${AOT:-0}" = 1 ]; then echo "== publish (native ahead of time)"; else echo "== publish (ready to run)"; fi
+    if [ "${AOT:-1}" = 1 ]; then flags+=(-p:PublishAot=true); fi
+    if [ "${AOT:-1}" = 1 ]; then echo "== publish (native ahead of time)"; else echo "== publish (ready to run)"; fi
     dotnet publish src/Plovar.Desktop "${flags[@]}"
     echo "== icons"
     rm -rf "$build/icons"
