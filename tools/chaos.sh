@@ -310,6 +310,38 @@ if [ "$code" = 0 ] && echo "$out" | grep -q 'rejected InterstitialLevelCompleteC
     && [ "$(jq -r '.ints.InterstitialLevelCompleteCounter // "unset"' "$work/content-data-remote/prefs.json")" != -1 ]; then ok "content: remote counters -1 and \"maybe\" are refused at the fetch"
 else bad "content: remote counters" "exit $code: $(echo "$out" | grep -i 'remote' | head -3)"; fi
 
+# ---- stops on the win screen: the base coins are stored with the level, coins are stored before they fly.
+echo "== stops on the win screen"
+probe_val() { sed -n "s/^$2 //p" "$1" 2>/dev/null | head -1; }
+win_stop() { # name, signal, "win" (stop ~30 ms after the win screen opens) or "flight" (stop while coins land)
+    local name=$1 sig=$2 when=$3 dir=$work/win-$1 probe=$work/win-$1.probe
+    rm -f "$probe"
+    "$game" --headless --frames 100000000 --autoplay --seed 11 --data-dir "$dir" --probe "$probe" > "$work/win-$name.txt" 2>&1 &
+    local pid=$! shown0="" coins="" seen=0
+    for _ in $(seq 1 6000); do
+        local screens; screens=$(probe_val "$probe" screens)
+        if [ -z "$shown0" ] && [[ "$screens" == *Screen_LevelCompleted* ]]; then shown0=$(probe_val "$probe" shown); fi
+        if [ -n "$shown0" ]; then
+            if [ "$when" = win ]; then sleep 0.03; seen=1; break; fi
+            local shown inflight; shown=$(probe_val "$probe" shown); inflight=$(probe_val "$probe" inflight)
+            if [ -n "$shown" ] && [ -n "$inflight" ] && [ "$shown" -gt "$shown0" ] && [ "$inflight" -gt 0 ]; then coins=$(probe_val "$probe" coins); seen=1; break; fi
+        fi
+        sleep 0.005
+    done
+    kill -"$sig" "$pid" 2>/dev/null; wait "$pid" 2>/dev/null
+    if [ "$seen" != 1 ]; then bad "win stop: $name" "never saw the moment to stop (win screen counter ${shown0:-never})"; return; fi
+    local saved level; saved=$(stored "$dir" Coin); level=$(stored "$dir" HighScoreLevel 1)
+    if [ "$level" -lt 2 ]; then bad "win stop: $name" "the win was not kept (level $level)"; return; fi
+    if [ $((saved - shown0)) -lt 30 ]; then bad "win stop: $name" "the base reward was lost: $shown0 shown at the win, $saved saved"; return; fi
+    if [ -n "$coins" ] && [ "$saved" -lt "$coins" ]; then bad "win stop: $name" "coins in the air were lost: $coins stored before the kill, $saved saved"; return; fi
+    run "$game" --headless --frames 240 --data-dir "$dir"
+    local after; after=$(stored "$dir" Coin)
+    if [ "$code" != 0 ] || [ "$after" != "$saved" ]; then bad "win stop: $name" "the next start changed the coins ($saved -> $after, exit $code)"; return; fi
+    ok "win stop: $name (counter $shown0 at the win, $saved saved, the same after a restart)"
+}
+win_stop sigterm-after-win TERM win
+win_stop sigkill-in-flight KILL flight
+
 # ---- replays: a damaged or foreign file is refused with "error: <file>: $.path: reason" and exit 2.
 echo "== replays"
 "$game" --headless --autoplay --frames 300 --seed 5 --data-dir "$work/replay-data" --record "$work/good.replay" >/dev/null 2>&1

@@ -33,6 +33,7 @@ public sealed class CommandLine
     /// <summary>With --dev: the level to start at.</summary>
     public int? Level { get; private set; }
     public string? AudioOut { get; private set; }
+    public string? Probe { get; private set; }
     /// <summary>First and last frame saved one by one beside the screenshot (to look at transitions frame by frame).</summary>
     public (int From, int To)? CaptureFrames { get; private set; }
 
@@ -64,7 +65,9 @@ public sealed class CommandLine
                              (implies --autoplay and --uncapped)
           --quality Q        low (no multisampling), high (4x) or auto (time the first race frames);
                              kept for the next start (default: the stored choice, else auto)
-          --audio-out FILE   also mix everything the game plays into FILE (16-bit mono WAV);
+          --audio-out FILE   also mix everything the game plays into FILE (16-bit mono WAV)
+          --probe FILE       for scripted runs: rewrite FILE every frame with the coins, the open
+                             screens and the centres of what can be tapped (window pixels);
                              FILE.cues lists the second each sound starts at and its name
           --record FILE      write this run's replay to FILE (every run also keeps its
                              replay as last-run.replay in the data folder)
@@ -112,6 +115,7 @@ public sealed class CommandLine
                 case "--verify": c.Verify = true; break;
                 case "--level": c.Level = Int(ref i, 1); break;
                 case "--audio-out": c.AudioOut = Value(ref i); break;
+                case "--probe": c.Probe = Value(ref i); break;
                 case "--capture-frames":
                     var range = Value(ref i);
                     if (range is null) break;

@@ -78,10 +78,13 @@ public static class Program
             Dev = cl.Dev,
             Autoplay = cl.Autoplay,
             Headless = cl.Headless,
+            ProbeFile = cl.Probe,
             StartLevel = cl.Level,
             // The game's wall clock moves with the frames, so a replay sees the same times.
             Clock = replay.Clock,
         };
+        // The probe names window pixels from the top-left, where the game's pointer counts up from its bottom edge.
+        if (!cl.Headless) PlovarSDKSlim.GameLoopDebug.UiProbe.ScreenPoint = static p => new System.Numerics.Vector2(p.X + DisplayMode.DrawArea.X, DisplayMode.DrawArea.Y + DisplayMode.DrawHeight - p.Y);
 
         // One seeded stream for the whole game: the same seed replays the same run.
         Rng.Seed(replay.Seed);

@@ -69,6 +69,7 @@ public sealed class GameApp
             scene.OnFrameEnd += store.FlushIfDirty;
 
             var built = GameSceneBuilder.Build(scene, options, config, settings);
+            if (options.ProbeFile is { } probe) built.Registry.AddComponent<PlovarSDKSlim.GameLoopDebug.UiProbe>().m_Path = probe;
             // The launch count and the restored level reach the disk before the first frame.
             store.FlushIfDirty();
             var app = new GameApp(scene, options, built, store, dataLock);

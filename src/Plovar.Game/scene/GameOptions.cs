@@ -16,6 +16,8 @@ public sealed record GameOptions
     public bool Autoplay { get; init; }
     /// <summary>No window: nothing is drawn and time advances 1/60 s a frame.</summary>
     public bool Headless { get; init; }
+    /// <summary>For scripted runs: a file rewritten every frame with the coins, the open screens and what can be tapped where.</summary>
+    public string? ProbeFile { get; init; }
     /// <summary>Development runs: the level to start at (1-based), with the stored build of monsters.</summary>
     public int? StartLevel { get; init; }
     /// <summary>Wall clock for what spans runs (the remote fetch interval); tests pass their own.</summary>
