@@ -16,7 +16,7 @@ public abstract class MenuManagerBase : Singleton<MenuManager>
     /// <summary>Object names of the screens whose opening has completed, in completion order; a screen opened twice is listed twice.</summary>
     public List<string> OpenedScreens = new();
 
-    /// <summary>Raised when a registered screen is asked to open or close (name, opened).</summary>
+    /// <summary>Raised when a screen starts to open or to close (object name, opened), whoever asked: the manager or the screen's own buttons.</summary>
     public static event Action<string, bool> OnScreenRequested = delegate { };
 
     protected override void OnDisable()
@@ -37,39 +37,35 @@ public abstract class MenuManagerBase : Singleton<MenuManager>
             if (screen) screen.Reset();
     }
 
-    public virtual void OnMenu_ScreenOpenStart(MenuScreenBase i_Screen) { }
+    public virtual void OnMenu_ScreenOpenStart(MenuScreenBase i_Screen) => OnScreenRequested(i_Screen.name, true);
 
     public virtual void OnMenu_ScreenOpenEnd(MenuScreenBase i_Screen) => OpenedScreens.Add(i_Screen.name);
 
-    public virtual void OnMenu_ScreenCloseStart(MenuScreenBase i_Screen) { }
+    public virtual void OnMenu_ScreenCloseStart(MenuScreenBase i_Screen) => OnScreenRequested(i_Screen.name, false);
 
     public virtual void OnMenu_ScreenCloseEnd(MenuScreenBase i_Screen) => OpenedScreens.Remove(i_Screen.name);
 
     public void OpenMenuScreen(string i_MenuScreen)
     {
         if (find(i_MenuScreen) is not { } screen) return;
-        OnScreenRequested(i_MenuScreen, true);
         screen.Open();
     }
 
     public void OpenMenuScreen(string i_MenuScreen, bool i_Animate)
     {
         if (find(i_MenuScreen) is not { } screen) return;
-        OnScreenRequested(i_MenuScreen, true);
         screen.Open(i_Animate);
     }
 
     public void CloseMenuScreen(string i_MenuScreen)
     {
         if (find(i_MenuScreen) is not { } screen) return;
-        OnScreenRequested(i_MenuScreen, false);
         screen.Close();
     }
 
     public void CloseMenuScreen(string i_MenuScreen, bool i_Animate)
     {
         if (find(i_MenuScreen) is not { } screen) return;
-        OnScreenRequested(i_MenuScreen, false);
         screen.Close(i_Animate);
     }
 

@@ -17,7 +17,7 @@ namespace Plovar.Services.Analytics;
 public sealed class AnalyticsLog : IDisposable
 {
     public const long DefaultMaxBytes = 10L * 1024 * 1024;
-    static readonly TimeSpan ExitWait = TimeSpan.FromSeconds(5);
+    static readonly TimeSpan ExitWait = TimeSpan.FromSeconds(10);
 
     readonly BlockingCollection<AnalyticsRecord> m_Queue = new();
     readonly Thread m_Worker;
@@ -104,10 +104,21 @@ public sealed class AnalyticsLog : IDisposable
                 done.Set();
                 continue;
             }
-            buffer.SetLength(0);
-            WriteLine(buffer, record);
-            Write(buffer);
-            if (m_Queue.Count == 0) FlushFile();
+            // This thread must never end the game: whatever a record or the file throws costs
+            // that event only.
+            try
+            {
+                buffer.SetLength(0);
+                WriteLine(buffer, record);
+                Write(buffer);
+                if (m_Queue.Count == 0) FlushFile();
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                var cause = $"{e.GetType().Name}: {e.Message}";
+                if (m_Failure != cause) Log.Warning($"analytics: {Service} dropped an event ({cause})");
+                m_Failure = cause;
+            }
         }
         FlushFile();
         CloseFile();
@@ -170,7 +181,7 @@ public sealed class AnalyticsLog : IDisposable
             CloseFile();
             Log.Warning($"analytics: {Service}: {e.Message}; its events are dropped");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ObjectDisposedException)
         {
             // A full disk or a failing device: this event is dropped, later ones try again. One
             // line per cause, so a full disk never floods the log or stops the game.
@@ -224,7 +235,7 @@ public sealed class AnalyticsLog : IDisposable
             m_File.SetLength(i_Length);
             m_File.Position = i_Length;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ObjectDisposedException)
         {
             CloseFile();
         }
@@ -241,7 +252,7 @@ public sealed class AnalyticsLog : IDisposable
     {
         if (m_File is null) return;
         try { m_File.Flush(); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ObjectDisposedException) { }
     }
 
     void CloseFile()
@@ -250,7 +261,7 @@ public sealed class AnalyticsLog : IDisposable
         m_File = null;
         if (file is null) return;
         try { file.Dispose(); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException) { }
     }
 
     readonly record struct AnalyticsRecord(DateTimeOffset Time, string Kind, string IdField, string Id, double? Value,

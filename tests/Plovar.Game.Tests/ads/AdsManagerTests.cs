@@ -88,6 +88,20 @@ public sealed class AdsManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_count_of_watched_videos_stops_at_the_top_of_the_range_in_play_instead_of_wrapping()
+    {
+        Init();
+        Storage.TotalVideosWatched = int.MaxValue;
+
+        m_Ads.ShowRewardVideo(() => { }, () => { }, RewardVideoPlacementIDs.LevelCompleted_ClaimRV);
+        var record = m_Fake.LastRewardVideo!;
+        record.OnSuccess();
+        record.OnClosed(true);
+
+        Assert.Equal(int.MaxValue, Storage.TotalVideosWatched);
+    }
+
+    [Fact]
     public void A_watched_video_restarts_the_cool_down_at_the_reward_video_value_and_skips_the_next_interstitial()
     {
         Remote.IsInterstitialEnabled.Value = true;

@@ -55,4 +55,25 @@ public sealed class CrossPromoLayoutTests : IDisposable
         Assert.True(plate.activeInHierarchy);
         Assert.False(Overlap(card, ScreenRect(plate.GetComponent<RectTransform>()!, false)), "the card lies over the upgrade's name plate");
     }
+
+    [Theory]
+    [InlineData(SettingsButton.ScreenSettings)]
+    [InlineData(PlovarSDKSlim.Shop.ShopManager.ShopScreenName)]
+    public void The_cross_promotion_card_steps_aside_while_a_screen_it_would_cover_is_open_and_returns_after(string i_Screen)
+    {
+        m_Host = new GameHost();
+        m_Host.Restart();
+        m_Host.StepUntil(() => UpgradesManager.Instance.IsOpen, 120, "the upgrade scene to open");
+        m_Host.StepSeconds(1f);
+        var promo = m_Host.Scene.FindObjectOfType<CrossPromoVid>(includeInactive: true)!;
+        Assert.True(promo.gameObject.activeInHierarchy);
+
+        m_Host.Menus.OpenMenuScreen(i_Screen);
+        m_Host.StepSeconds(0.5f);
+        Assert.False(promo.gameObject.activeInHierarchy, $"the card shows over {i_Screen}");
+        // Closed as a player does, by the screen's own close button.
+        m_Host.Tap(i_Screen, "CloseButton");
+        m_Host.StepSeconds(0.5f);
+        Assert.True(promo.gameObject.activeInHierarchy, $"the card stays away after {i_Screen} closed");
+    }
 }

@@ -166,9 +166,9 @@ public sealed class GameScreensTests
     }
 
     [Theory]
-    [InlineData(3, "Bone", Screen_LevelCompleted.NewWeaponTitle)]
-    [InlineData(4, "Sunset", Screen_LevelCompleted.NewSkinTitle)]
-    public void The_item_due_on_the_win_screen_is_announced_as_what_it_is(int i_Level, string i_Due, string i_Title)
+    [InlineData(3, "Bone", Screen_LevelCompleted.NewWeaponTitle, Screen_LevelCompleted.GetWeaponCaption)]
+    [InlineData(4, "Sunset", Screen_LevelCompleted.NewSkinTitle, Screen_LevelCompleted.GetSkinCaption)]
+    public void The_item_due_on_the_win_screen_is_announced_as_what_it_is(int i_Level, string i_Due, string i_Title, string i_Take)
     {
         var (host, screen) = WinLevel(i_Level, null);
         using var _ = host;
@@ -176,6 +176,7 @@ public sealed class GameScreensTests
         host.StepSeconds(0.3f + screen.m_FillDuration + 0.1f);
         Assert.True(screen.m_TitleNewSkin!.activeSelf);
         Assert.Equal(i_Title, screen.m_TitleNewSkin.GetComponent<Text>()!.text);
+        Assert.Equal(i_Take, screen.m_GetSkinButton!.transform.FindDeep("Text")!.GetComponent<Text>()!.text);
     }
 
     [Fact]

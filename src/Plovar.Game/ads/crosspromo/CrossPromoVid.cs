@@ -59,9 +59,13 @@ public sealed class CrossPromoVid : Behaviour
         PlovarSDKSlim.MenuManagerV1.MenuManagerBase.OnScreenRequested -= onScreenRequested;
     }
 
+    /// <summary>Screens the card would sit on (the shop's tabs, the settings' switches): it steps aside while any is open.</summary>
+    static readonly string[] s_CoveringScreens = [PlovarSDKSlim.Shop.ShopManager.ShopScreenName, SettingsButton.ScreenSettings];
+    readonly HashSet<string> m_OpenCovers = new(StringComparer.Ordinal);
+
     /// <summary>
-    /// The card steps aside while the shop is open: it would sit on the shop's tabs. The race's
-    /// screen opening means the countdown is about to run: the card goes, as it would at the start.
+    /// The card steps aside while a screen it would cover is open. The race's screen opening
+    /// means the countdown is about to run: the card goes, as it would at the start.
     /// </summary>
     void onScreenRequested(string i_Screen, bool i_Opened)
     {
@@ -70,9 +74,11 @@ public sealed class CrossPromoVid : Behaviour
             if (i_Opened) gameObject.SetActive(false);
             return;
         }
-        if (i_Screen != PlovarSDKSlim.Shop.ShopManager.ShopScreenName) return;
+        if (Array.IndexOf(s_CoveringScreens, i_Screen) < 0) return;
+        if (i_Opened) m_OpenCovers.Add(i_Screen);
+        else m_OpenCovers.Remove(i_Screen);
         var canvas = transform.parent;
-        if (canvas is not null && canvas) canvas.gameObject.SetActive(!i_Opened);
+        if (canvas is not null && canvas) canvas.gameObject.SetActive(m_OpenCovers.Count == 0);
     }
 
     protected override void Start()

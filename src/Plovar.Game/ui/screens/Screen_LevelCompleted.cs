@@ -220,6 +220,12 @@ public class Screen_LevelCompleted : MenuScreenBase
     public static string NewItemTitle(PlovarSDKSlim.Shop.eItemType i_Type) =>
         i_Type == PlovarSDKSlim.Shop.eItemType.Weapon ? NewWeaponTitle : NewSkinTitle;
 
+    public const string GetSkinCaption = "GET SKIN", GetWeaponCaption = "GET WEAPON";
+
+    /// <summary>The words on the button that takes a due item: a weapon is offered as one.</summary>
+    public static string GetItemCaption(PlovarSDKSlim.Shop.eItemType i_Type) =>
+        i_Type == PlovarSDKSlim.Shop.eItemType.Weapon ? GetWeaponCaption : GetSkinCaption;
+
     /// <summary>The percentage shown for a fill value: held to 0-100, truncated to a whole number, then "%".</summary>
     public static string PercentText(float i_Value) =>
         // A hair over the value, so 0.4 in floating point (0.39999998) still reads 40.
@@ -242,8 +248,11 @@ public class Screen_LevelCompleted : MenuScreenBase
         setActive(m_TitleLevel, false);
         setActive(m_TitleComplete, false);
         setActive(m_TitleNewSkin, true);
+        var type = skins?.CurrentItemType ?? PlovarSDKSlim.Shop.eItemType.Skin;
         if (m_TitleNewSkin is not null && m_TitleNewSkin && m_TitleNewSkin.GetComponent<Text>() is { } title)
-            title.text = NewItemTitle(skins?.CurrentItemType ?? PlovarSDKSlim.Shop.eItemType.Skin);
+            title.text = NewItemTitle(type);
+        if (m_GetSkinButton && m_GetSkinButton!.transform.FindDeep("Text")?.GetComponent<Text>() is { } caption)
+            caption.text = GetItemCaption(type);
         setActive(m_SkinFillProgressRoot, false);
         setActive(m_SkinFillCompleteRoot, true);
         setActive(m_CashRoot, false);

@@ -79,7 +79,7 @@ public static class Screen_LevelCompletedLayout
         var claimButton = RewardedButton(claim.transform, "Claim", "CLAIM x2", UiKit.Green, UiKit.Center, Vector2.Zero);
         claimButton.isDefaultFocus = true;
         ClaimRVLayout.Build(claim.transform, claimButton);
-        var getSkin = RewardedButton(c, "Get Skin Button", "GET SKIN", UiKit.Pink, UiKit.Bottom, new Vector2(0f, 470f));
+        var getSkin = RewardedButton(c, "Get Skin Button", Screen_LevelCompleted.GetSkinCaption, UiKit.Pink, UiKit.Bottom, new Vector2(0f, 470f));
         getSkin.isDefaultFocus = true;
         getSkin.gameObject.SetActive(false);
 
