@@ -344,32 +344,13 @@ public readonly record struct TerrainWeights(float Speed, float Climb, float Swi
         return score;
     }
 
-    public static TerrainWeights ForCurrentLevel()
-    {
-        var levels = GameConfig.Instance?.Levels;
-        var level = StorageManager.IsInstanceNull ? 1 : StorageManager.Instance.CurrentLevel;
-        if (levels is null) return new TerrainWeights(1f, 0f, 0f, 0f, 0f, false);
-        var (list, index) = Characters.RaceMath.ChooseLevel(level, levels.m_FirstLevels.Length, levels.m_LoopLevels.Length);
-        var name = list switch { 0 => levels.m_FirstLevels[index], 1 => levels.m_LoopLevels[index], _ => null };
-        return name is not null && LevelTemplates.Library?.Get(name) is { } data ? Of(data) : new TerrainWeights(1f, 0f, 0f, 0f, 0f, false);
-    }
+    public static TerrainWeights ForCurrentLevel() =>
+        RaceTimeEstimate.ForLevel(StorageManager.IsInstanceNull ? 1 : StorageManager.Instance.CurrentLevel) is { } terrain
+            ? Of(terrain) : new TerrainWeights(1f, 0f, 0f, 0f, 0f, false);
 
-    public static TerrainWeights Of(LevelData i_Level)
-    {
-        float road = 0f, water = 0f, fly = 0f, climb = 0f, bricks = 0f;
-        foreach (var stretch in i_Level.Stretches)
-            foreach (var piece in stretch.Pieces)
-            {
-                if (piece.Kind == eRoadPieceKind.Water) water += piece.Length;
-                else if (piece.IsFlyZone) fly += piece.Length;
-                else road += piece.Length;
-                foreach (var o in piece.Objects)
-                {
-                    if (o.Type == eLevelObjectKind.ClimbWall) climb += o.Height * o.Count;
-                    else if (o.Type == eLevelObjectKind.BrickWall) bricks += o.Count;
-                }
-            }
-        // Rough seconds each ability saves over its range on this level.
-        return new TerrainWeights(road / 40f + fly / 80f, climb / 3f, water / 15f, fly / 20f, bricks * 0.8f, fly > 0f);
-    }
+    public static TerrainWeights Of(LevelData i_Level) => Of(RaceTimeEstimate.Of(i_Level));
+
+    // Rough seconds each ability saves over its range on this level.
+    static TerrainWeights Of(RaceTimeEstimate t) =>
+        new(t.Road / 40f + t.Fly / 80f, t.Climb / 3f, t.Water / 15f, t.Fly / 20f, t.Bricks * 0.8f, t.Fly > 0f);
 }
