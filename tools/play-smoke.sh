@@ -129,6 +129,8 @@ win_screen 1
 
 # The shop: tap its tabs, then buy a random skin.
 wait_for "the upgrade scene" 15 '[[ "$(screens)" == *Screen_Upgrades* ]]'
+# The corner buttons come in after the scene does.
+wait_for "the shop button" 15 'has_tap ButtonImage/Button'
 shop=$(grep -m1 '^tap ButtonImage/Button ' "$probe" | cut -d' ' -f2) || fail "no shop button"
 tap "$shop"
 wait_for "the shop" 10 '[[ "$(screens)" == *Shop* ]]'
